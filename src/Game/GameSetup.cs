@@ -1,0 +1,36 @@
+using Inkway.Platform.Core;
+using Inkway.Platform.Hosts;
+
+namespace Inkway;
+
+/// <summary>How the game is put together on top of the engine; both the desktop and the headless host use it.</summary>
+public static class GameSetup
+{
+    /// <summary>Finds the content folder: beside the program, else the nearest one up from it (a source checkout).</summary>
+    public static string FindContent()
+    {
+        string beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (File.Exists(Path.Combine(beside, "build.json"))) return beside;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "build.json"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("no content folder with a build.json beside the program or above it");
+    }
+
+    public static EngineOptions Options(string dataFolder, int seed = 1, string? firstScene = null, bool headless = true) => new()
+    {
+        ContentRoot = FindContent(),
+        DataFolder = dataFolder,
+        Seed = seed,
+        FirstScene = firstScene,
+        Headless = headless,
+        GameAssemblies = [typeof(GameSetup).Assembly],
+    };
+
+    /// <summary>Adds the game's own engine modules, after the standard ones.</summary>
+    public static void Install(Engine engine)
+    {
+    }
+}

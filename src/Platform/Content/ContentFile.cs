@@ -1,0 +1,242 @@
+using System.Text.Json;
+
+namespace Inkway.Platform.Content;
+
+/// <summary>
+/// Reads a scene or template file into a hierarchy of objects that is not yet part of the world.
+/// Bad content is logged, one line each naming the file, the object path and the field, and skipped.
+/// </summary>
+internal sealed class ContentFile
+{
+    readonly string _file;
+    readonly Assets _assets;
+    readonly ValueReader _reader;
+    readonly List<GameObject> _roots = new();
+    readonly List<(string From, string Path, Type? Component, Action<object> Assign, string What)> _refs = new();
+    readonly List<Action> _afterRefs = new();
+
+    ContentFile(string file, Assets assets)
+    {
+        _file = file;
+        _assets = assets;
+        _reader = new ValueReader(assets);
+    }
+
+    public int ErrorCount { get; private set; }
+
+    /// <summary>The top-level objects of a file with an "objects" list (a scene).</summary>
+    public static List<GameObject> ReadScene(string contentPath, Assets assets)
+    {
+        var file = new ContentFile(contentPath, assets);
+        var doc = file.Parse();
+        if (doc is null) return file._roots;
+        if (!doc.RootElement.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+        {
+            file.Error("", "a scene needs an \"objects\" list");
+            return file._roots;
+        }
+        foreach (var o in objects.EnumerateArray())
+            if (file.ReadObject(o, null) is { } root) file._roots.Add(root);
+        file.ResolveReferences();
+        return file._roots;
+    }
+
+    /// <summary>The one object of a file with a "root" object (a template); null when it cannot be read.</summary>
+    public static GameObject? ReadTemplate(string contentPath, Assets assets)
+    {
+        var file = new ContentFile(contentPath, assets);
+        var doc = file.Parse();
+        if (doc is null) return null;
+        if (!doc.RootElement.TryGetProperty("root", out var root) || root.ValueKind != JsonValueKind.Object)
+        {
+            file.Error("", "a template needs a \"root\" object");
+            return null;
+        }
+        var obj = file.ReadObject(root, null);
+        if (obj != null) file._roots.Add(obj);
+        file.ResolveReferences();
+        return obj;
+    }
+
+    JsonDocument? Parse()
+    {
+        try
+        {
+            return JsonDocument.Parse(_assets.ReadText(_file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            Error("", $"malformed JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message.Split('.')[0]}");
+        }
+        catch (Exception e) when (e is IOException or ContentException or UnauthorizedAccessException)
+        {
+            Error("", $"cannot read the file: {e.Message}");
+        }
+        return null;
+    }
+
+    GameObject? ReadObject(JsonElement json, GameObject? parent)
+    {
+        string name = json.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
+        string path = parent is null ? name : $"{parent.Path}/{name}";
+        if (json.ValueKind != JsonValueKind.Object) { Error(parent?.Path ?? "", "an object entry must be a JSON object"); return null; }
+
+        GameObject obj;
+        if (json.TryGetProperty("template", out var tpl))
+        {
+            var proto = tpl.ValueKind == JsonValueKind.String ? LoadTemplate(tpl.GetString()!, path) : null;
+            if (proto is null) return null;
+            obj = ObjectCopier.Copy(proto, null);
+            if (name.Length > 0) obj.Name = name;
+        }
+        else
+        {
+            if (name.Length == 0) { Error(path, "an object needs a \"name\""); name = "(unnamed)"; }
+            obj = new GameObject(name, null);
+        }
+        if (parent != null) obj.Transform.SetParentUnchecked(parent.Transform);
+        path = obj.Path;
+
+        foreach (var prop in json.EnumerateObject())
+        {
+            try
+            {
+                switch (prop.Name)
+                {
+                    case "name": case "template": case "children": case "components": break;
+                    case "tag":
+                        obj.Tag = prop.Value.GetString() ?? throw new ContentException("tag: expected a string");
+                        break;
+                    case "layer":
+                        int layer = prop.Value.ValueKind == JsonValueKind.Number && prop.Value.TryGetInt32(out int l) ? l : -1;
+                        if (layer is < 0 or > 31) throw new ContentException($"layer: expected a whole number from 0 to 31, got {prop.Value.GetRawText()}");
+                        obj.Layer = layer;
+                        break;
+                    case "active":
+                        if (prop.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new ContentException("active: expected true or false");
+                        obj.SetActive(prop.Value.GetBoolean());
+                        break;
+                    case "transform":
+                        ReadTransform(prop.Value, obj.Transform);
+                        break;
+                    default:
+                        throw new ContentException($"unknown property '{prop.Name}'");
+                }
+            }
+            catch (ContentException e) { Error(path, e.Message); }
+            catch (InvalidOperationException) { Error(path, $"{prop.Name}: wrong kind of value"); }
+        }
+
+        if (json.TryGetProperty("components", out var comps))
+        {
+            if (comps.ValueKind != JsonValueKind.Array) Error(path, "components: expected a list");
+            else foreach (var c in comps.EnumerateArray()) ReadComponent(c, obj);
+        }
+        if (json.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) Error(path, "children: expected a list");
+            else foreach (var c in children.EnumerateArray()) ReadObject(c, obj);
+        }
+        return obj;
+    }
+
+    GameObject? LoadTemplate(string contentPath, string objectPath)
+    {
+        try { return _assets.Load<Template>(contentPath).Prototype; }
+        catch (ContentException e)
+        {
+            Error(objectPath, $"template: {e.Message}");
+            return null;
+        }
+    }
+
+    void ReadTransform(JsonElement json, Transform t)
+    {
+        if (json.ValueKind != JsonValueKind.Object) throw new ContentException("transform: expected an object");
+        var none = (ValueReader.ReferenceSink)((_, _, _, _) => { });
+        foreach (var p in json.EnumerateObject())
+        {
+            string what = $"transform.{p.Name}";
+            switch (p.Name)
+            {
+                case "position": t.LocalPosition = (Vector3)_reader.Read(p.Value, typeof(Vector3), none, what, _ => { })!; break;
+                case "rotation": t.LocalRotation = (Quaternion)_reader.Read(p.Value, typeof(Quaternion), none, what, _ => { })!; break;
+                case "scale": t.LocalScale = (Vector3)_reader.Read(p.Value, typeof(Vector3), none, what, _ => { })!; break;
+                default: throw new ContentException($"{what}: unknown (position, rotation or scale)");
+            }
+        }
+    }
+
+    void ReadComponent(JsonElement json, GameObject obj)
+    {
+        if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+        {
+            Error(obj.Path, "a component needs a \"type\"");
+            return;
+        }
+        var type = ComponentTypes.Find(typeName.GetString()!);
+        if (type is null)
+        {
+            Error(obj.Path, $"unknown component type '{typeName.GetString()}'");
+            return;
+        }
+        // On a template copy, a component of a type it already has is overridden rather than added.
+        var component = obj.GetComponent(type) is { } existing && existing.GetType() == type ? existing : obj.AddComponent(type);
+        string from = obj.Path;
+        foreach (var prop in json.EnumerateObject())
+        {
+            if (prop.Name == "type") continue;
+            string what = $"{type.Name}.{prop.Name}";
+            var field = ValueReader.FindField(type, prop.Name);
+            if (field is null)
+            {
+                Error(from, $"{what}: {type.Name} has no field '{prop.Name}'");
+                continue;
+            }
+            try
+            {
+                _reader.Assign(component, field, prop.Value, (path, ctype, assign, w) => Reference(from, path, ctype, assign, w), what);
+            }
+            catch (ContentException e) { Error(from, e.Message); }
+            catch (Exception e) when (e is InvalidCastException or OverflowException or ArgumentException)
+            {
+                Error(from, $"{what}: {e.Message}");
+            }
+        }
+    }
+
+    void Reference(string from, string path, Type? componentType, Action<object> assign, string what)
+    {
+        if (path.Length == 0) _afterRefs.Add(() => assign(null!));
+        else _refs.Add((from, path, componentType, assign, what));
+    }
+
+    void ResolveReferences()
+    {
+        foreach (var (from, path, componentType, assign, what) in _refs)
+        {
+            var target = FindPath(path);
+            if (target is null) { Error(from, $"{what}: no object '{path}' in this file"); continue; }
+            if (componentType is null) { assign(target); continue; }
+            var component = target.GetComponent(componentType);
+            if (component is null) { Error(from, $"{what}: '{path}' has no {componentType.Name}"); continue; }
+            assign(component);
+        }
+        foreach (var a in _afterRefs) a();
+    }
+
+    GameObject? FindPath(string path)
+    {
+        var parts = path.Split('/');
+        GameObject? current = _roots.FirstOrDefault(r => r.Name == parts[0]);
+        for (int i = 1; current != null && i < parts.Length; i++)
+            current = current.Transform.Find(parts[i])?.GameObject;
+        return current;
+    }
+
+    void Error(string objectPath, string message)
+    {
+        ErrorCount++;
+        Log.Error(objectPath.Length > 0 ? $"content {_file}: object '{objectPath}': {message}" : $"content {_file}: {message}");
+    }
+}

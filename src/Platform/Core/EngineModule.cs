@@ -1,0 +1,22 @@
+namespace Inkway.Platform.Core;
+
+/// <summary>A subsystem the frame loop calls at fixed points (physics, tweens, input, audio...).</summary>
+public abstract class EngineModule
+{
+    /// <summary>After every component's FixedUpdate of a physics step.</summary>
+    protected internal virtual void FixedStep() { }
+
+    /// <summary>After the physics steps, before the components' Update: input and gestures.</summary>
+    protected internal virtual void BeforeUpdate() { }
+
+    /// <summary>After Update, LateUpdate and the routines: tweens and effects.</summary>
+    protected internal virtual void AfterRoutines() { }
+
+    /// <summary>After the frame's destructions, before a pending scene change.</summary>
+    protected internal virtual void EndOfFrame() { }
+
+    /// <summary>The scene's objects are gone; drop what belonged to them.</summary>
+    protected internal virtual void SceneUnloaded() { }
+
+    protected internal virtual void Shutdown() { }
+}

@@ -1,0 +1,188 @@
+using Inkway.Platform.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Inkway.Platform.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+using PlatformMaterial = Inkway.Platform.Rendering.Material;
+
+namespace Inkway.Platform.Hosts.Desktop;
+
+/// <summary>Draws the rendering model with raylib: meshes in a lit 3D pass, then overlays in view pixels.</summary>
+internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
+{
+    readonly Dictionary<MeshShape, Mesh> _meshes = new();
+    readonly Dictionary<string, Texture2D> _textures = new();
+    readonly RaylibFonts _fonts = new();
+    readonly Stack<RectF> _clips = new();
+    Raylib_cs.Material _material;
+    Shader _shader;
+    int _locTiling, _locOffset, _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locUnlit;
+    Texture2D _white;
+    Camera3D _camera;
+    RectF _view;
+
+    public RaylibDrawer()
+    {
+        _shader = LoadShaderFromMemory(RaylibShaders.Vertex, RaylibShaders.Fragment);
+        _locTiling = GetShaderLocation(_shader, "tiling");
+        _locOffset = GetShaderLocation(_shader, "offset");
+        _locLightDir = GetShaderLocation(_shader, "lightDir");
+        _locLightColor = GetShaderLocation(_shader, "lightColor");
+        _locAmbient = GetShaderLocation(_shader, "ambient");
+        _locViewPos = GetShaderLocation(_shader, "viewPos");
+        _locUnlit = GetShaderLocation(_shader, "unlit");
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader;
+        Image img = GenImageColor(1, 1, RlColor.White);
+        _white = LoadTextureFromImage(img);
+        UnloadImage(img);
+        _meshes[MeshShape.Box] = GenMeshCube(1, 1, 1);
+        _meshes[MeshShape.Cylinder] = GenMeshCylinder(0.5f, 1f, 24);
+        _meshes[MeshShape.Cone] = GenMeshCone(0.5f, 1f, 24);
+        _meshes[MeshShape.Sphere] = GenMeshSphere(0.5f, 16, 24);
+        _meshes[MeshShape.Quad] = GenMeshPlane(1, 1, 1, 1);
+    }
+
+    /// <summary>The view's rectangle in window pixels; overlays draw in view pixels offset by it.</summary>
+    public void BeginView(RectF view) => _view = view;
+
+    public void Begin3D(Camera camera)
+    {
+        var (f, _, u) = CameraMath.Basis(camera.Transform.Rotation);
+        var pos = camera.Transform.Position;
+        _camera = new Camera3D(pos, pos + f, u, camera.fieldOfView, CameraProjection.Perspective);
+        BeginMode3D(_camera);
+        Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
+        var light = DirectionalLight.Current;
+        Vector3 dir = light?.Direction ?? new Vector3(-0.3f, -1f, -0.4f);
+        Color lc = light is null ? Color.White : light.color;
+        float li = light?.intensity ?? 1f;
+        Color amb = light?.ambient ?? new Color(0.5f, 0.5f, 0.55f);
+        SetShaderValue(_shader, _locLightDir, dir, ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locLightColor, new Vector3(lc.R * li, lc.G * li, lc.B * li), ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locViewPos, pos, ShaderUniformDataType.Vec3);
+    }
+
+    public void End3D() => EndMode3D();
+
+    public void DrawMesh(MeshShape shape, Matrix4x4 world, PlatformMaterial material, Color tint)
+    {
+        var c = material.Color * tint;
+        if (c.A <= 0.001f) return;
+        SetMaterialTexture(material.MainTexture);
+        SetShaderValue(_shader, _locTiling, material.TextureScale, ShaderUniformDataType.Vec2);
+        SetShaderValue(_shader, _locOffset, material.TextureOffset, ShaderUniformDataType.Vec2);
+        SetShaderValue(_shader, _locUnlit, material.Shading == Shading.Lit ? 0 : 1, ShaderUniformDataType.Int);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Shading == Shading.Silhouette ? new Color(0, 0, 0, c.A) : c);
+        switch (shape)
+        {
+            case MeshShape.Cylinder or MeshShape.Cone:
+                Draw(_meshes[shape], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
+                break;
+            case MeshShape.Quad:
+                Draw(_meshes[MeshShape.Quad], Matrix4x4.CreateRotationX(MathF.PI / 2) * world);
+                break;
+            case MeshShape.Capsule:
+                Draw(_meshes[MeshShape.Cylinder], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
+                Draw(_meshes[MeshShape.Sphere], Matrix4x4.CreateTranslation(0, 0.5f, 0) * world);
+                Draw(_meshes[MeshShape.Sphere], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
+                break;
+            default:
+                Draw(_meshes[shape], world);
+                break;
+        }
+    }
+
+    void Draw(Mesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+
+    void SetMaterialTexture(Texture? texture)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? _white : GetTexture(texture);
+    }
+
+    public void DrawBillboard(Vector3 position, float size, Color color, Texture? texture = null)
+    {
+        var tex = texture is null ? _white : GetTexture(texture);
+        Raylib.DrawBillboard(_camera, tex, position, size, ToRl(color));
+    }
+
+    // ---- 2D, in view pixels ----
+
+    public void FillRect(RectF r, Color color) =>
+        DrawRectangleRec(new Rectangle(r.X + _view.X, r.Y + _view.Y, r.Width, r.Height), ToRl(color));
+
+    public void DrawTexture(Texture texture, RectF dest, RectF uv, Color tint, float rotationDegrees = 0)
+    {
+        var tex = GetTexture(texture);
+        var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+        var d = new Rectangle(dest.X + _view.X + dest.Width / 2, dest.Y + _view.Y + dest.Height / 2, dest.Width, dest.Height);
+        DrawTexturePro(tex, src, d, new Vector2(dest.Width / 2, dest.Height / 2), rotationDegrees, ToRl(tint));
+    }
+
+    public void DrawText(FontAsset? font, string text, Vector2 topLeft, float size, Color color)
+    {
+        if (text.Length == 0) return;
+        var f = _fonts.Get(font ?? FontAsset.Default, text);
+        DrawTextEx(f, text, topLeft + new Vector2(_view.X, _view.Y), size, size * 0.02f, ToRl(color));
+    }
+
+    public Vector2 MeasureText(FontAsset? font, string text, float size) =>
+        text.Length == 0 ? Vector2.Zero : MeasureTextEx(_fonts.Get(font ?? FontAsset.Default, text), text, size, size * 0.02f);
+
+    public void PushClip(RectF rect)
+    {
+        if (_clips.Count > 0) rect = Intersect(_clips.Peek(), rect);
+        _clips.Push(rect);
+        ApplyClip(rect);
+    }
+
+    public void PopClip()
+    {
+        _clips.Pop();
+        if (_clips.Count > 0) ApplyClip(_clips.Peek());
+        else EndScissorMode();
+    }
+
+    void ApplyClip(RectF r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        BeginScissorMode((int)(r.X + _view.X), (int)(r.Y + _view.Y), (int)MathF.Max(0, r.Width), (int)MathF.Max(0, r.Height));
+    }
+
+    static RectF Intersect(RectF a, RectF b)
+    {
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(0, MathF.Min(a.Right, b.Right) - x), MathF.Max(0, MathF.Min(a.Bottom, b.Bottom) - y));
+    }
+
+    Texture2D GetTexture(Texture texture)
+    {
+        if (_textures.TryGetValue(texture.FilePath, out var t)) return t;
+        t = LoadTexture(texture.FilePath);
+        if (t.Id == 0) t = _white;
+        else
+        {
+            GenTextureMipmaps(ref t);
+            SetTextureFilter(t, TextureFilter.Trilinear);
+            SetTextureWrap(t, TextureWrap.Repeat);
+        }
+        _textures[texture.FilePath] = t;
+        return t;
+    }
+
+    public static RlColor ToRl(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        foreach (var t in _textures.Values) if (t.Id != _white.Id) UnloadTexture(t);
+        foreach (var m in _meshes.Values) UnloadMesh(m);
+        UnloadTexture(_white);
+        UnloadShader(_shader);
+    }
+}

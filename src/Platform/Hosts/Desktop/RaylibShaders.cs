@@ -1,0 +1,34 @@
+namespace Inkway.Platform.Hosts.Desktop;
+
+/// <summary>The one shader of the 3D pass: a directional light with ambient term, texture tiling and offset, and an unlit mode.</summary>
+internal static class RaylibShaders
+{
+    public const string Vertex = @"#version 330
+in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal;
+uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
+uniform vec2 tiling; uniform vec2 offset;
+out vec3 fragPosition; out vec3 fragNormal; out vec2 fragTexCoord;
+void main() {
+    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+    fragTexCoord = vertexTexCoord * tiling + offset;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    public const string Fragment = @"#version 330
+in vec3 fragPosition; in vec3 fragNormal; in vec2 fragTexCoord;
+uniform sampler2D texture0; uniform vec4 colDiffuse;
+uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 viewPos;
+uniform int unlit;
+out vec4 finalColor;
+void main() {
+    vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+    if (unlit == 1) { finalColor = base; return; }
+    vec3 n = normalize(fragNormal);
+    vec3 l = normalize(-lightDir);
+    float diff = max(dot(n, l), 0.0);
+    vec3 v = normalize(viewPos - fragPosition);
+    float spec = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.18;
+    finalColor = vec4(base.rgb * (ambient + diff * lightColor) + spec * lightColor, base.a);
+}";
+}

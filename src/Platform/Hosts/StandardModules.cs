@@ -1,0 +1,22 @@
+using Inkway.Platform.Content;
+using Inkway.Platform.Input;
+using Inkway.Platform.Rendering;
+
+namespace Inkway.Platform.Hosts;
+
+/// <summary>Installs the engine's subsystems in their frame order; both hosts use it, so headless runs the same code.</summary>
+public static class StandardModules
+{
+    public static void Install(Engine engine)
+    {
+        Camera.ResetAll();
+        MeshRenderer.ResetAll();
+        DirectionalLight.ResetAll();
+        Sky.Reset();
+        Drawables.Reset();
+        engine.Assets.RegisterLoader<Texture>((full, _) => Texture.Load(full));
+        engine.Assets.RegisterLoader<Material>((full, rel) => MaterialLoader.Load(rel, engine.Assets));
+        engine.Assets.RegisterLoader<FontAsset>((full, _) => FontAsset.Load(full, engine.Assets));
+        engine.AddModule(new Pointer());
+    }
+}

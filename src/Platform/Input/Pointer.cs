@@ -1,0 +1,69 @@
+namespace Inkway.Platform.Input;
+
+/// <summary>
+/// The one finger (the mouse on the desktop). Hosts queue events; at the start of each frame's update the events are
+/// handed, in order, to the registered handlers by priority until one consumes it.
+/// </summary>
+public sealed class Pointer : EngineModule
+{
+    static Pointer? _current;
+    public static Pointer Current => _current ?? throw new InvalidOperationException("no pointer module");
+    public static bool Exists => _current != null;
+
+    readonly Queue<PointerEvent> _queue = new();
+    readonly List<IPointerHandler> _handlers = new();
+    bool _handlersDirty;
+
+    public Pointer() => _current = this;
+
+    /// <summary>Fingers on the screen now: 0 or 1.</summary>
+    public int TouchCount { get; private set; }
+    public Vector2 Position { get; private set; }
+    public bool IsDown => TouchCount > 0;
+
+    /// <summary>Hosts and scripted input call this; events take effect in the next frame's update.</summary>
+    public void Queue(PointerEvent e) => _queue.Enqueue(e);
+
+    public void Press(Vector2 position) => Queue(new PointerEvent(PointerPhase.Pressed, position));
+    public void Move(Vector2 position) => Queue(new PointerEvent(PointerPhase.Moved, position));
+    public void Release(Vector2 position) => Queue(new PointerEvent(PointerPhase.Released, position));
+
+    public void AddHandler(IPointerHandler handler)
+    {
+        if (_handlers.Contains(handler)) return;
+        _handlers.Add(handler);
+        _handlersDirty = true;
+    }
+
+    public void RemoveHandler(IPointerHandler handler) => _handlers.Remove(handler);
+
+    protected internal override void BeforeUpdate()
+    {
+        if (_handlersDirty)
+        {
+            _handlers.Sort(static (a, b) => a.PointerPriority.CompareTo(b.PointerPriority));
+            _handlersDirty = false;
+        }
+        while (_queue.Count > 0)
+        {
+            var e = _queue.Dequeue();
+            if (e.Phase == PointerPhase.Pressed && TouchCount > 0) continue;   // one finger only
+            if (e.Phase != PointerPhase.Pressed && TouchCount == 0) continue;  // moves and releases need a press
+            Position = e.Position;
+            TouchCount = e.Phase == PointerPhase.Released ? 0 : 1;
+            for (int i = 0; i < _handlers.Count; i++)
+            {
+                try
+                {
+                    if (_handlers[i].HandlePointer(e)) break;
+                }
+                catch (Exception ex) { Log.Exception(ex, $"pointer handler {_handlers[i]}"); }
+            }
+        }
+    }
+
+    protected internal override void Shutdown()
+    {
+        if (_current == this) _current = null;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Inkway.Platform.Rendering;
+
+/// <summary>The scene's one directional light; it shines along its transform's forward axis.</summary>
+public sealed class DirectionalLight : Component
+{
+    public Color color = new(1f, 0.97f, 0.9f);
+    public float intensity = 1f;
+    public Color ambient = new(0.45f, 0.47f, 0.52f);
+
+    public static DirectionalLight? Current { get; private set; }
+
+    public Vector3 Direction => Transform.Forward;
+
+    protected internal override void OnEnable() => Current = this;
+
+    protected internal override void OnDisable()
+    {
+        if (Current == this) Current = null;
+    }
+
+    internal static void ResetAll() => Current = null;
+}

@@ -1,0 +1,90 @@
+namespace Inkway.Platform.Rendering;
+
+/// <summary>An axis-aligned rectangle in pixels (y down) or any 2D space.</summary>
+public readonly record struct RectF(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+    public float Bottom => Y + Height;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= Right && p.Y >= Y && p.Y <= Bottom;
+}
+
+/// <summary>Drawing in pixels of the game view, y down; the desktop host implements it, headless runs never draw.</summary>
+public interface IDrawer2D
+{
+    void FillRect(RectF rect, Color color);
+    /// <summary>Part of a texture (<paramref name="uv"/> in 0..1) into a rectangle, rotated about its centre.</summary>
+    void DrawTexture(Texture texture, RectF dest, RectF uv, Color tint, float rotationDegrees = 0f);
+    void DrawText(FontAsset? font, string text, Vector2 topLeft, float size, Color color);
+    Vector2 MeasureText(FontAsset? font, string text, float size);
+    void PushClip(RectF rect);
+    void PopClip();
+}
+
+/// <summary>Drawing in world space inside the 3D pass.</summary>
+public interface IDrawer3D
+{
+    void DrawMesh(MeshShape shape, Matrix4x4 world, Material material, Color tint);
+    /// <summary>A camera-facing square of side <paramref name="size"/>.</summary>
+    void DrawBillboard(Vector3 position, float size, Color color, Texture? texture = null);
+}
+
+/// <summary>Something drawn in the 3D pass after the mesh renderers (particles, trails).</summary>
+public interface IWorldDrawable
+{
+    void DrawWorld(IDrawer3D drawer, Camera camera);
+}
+
+/// <summary>Something drawn above the 3D scene (interface canvases, full-screen overlays); lower order first.</summary>
+public interface IOverlayDrawable
+{
+    int OverlayOrder { get; }
+    void DrawOverlay(IDrawer2D drawer);
+}
+
+/// <summary>The drawables the host draws each frame, besides the mesh renderers.</summary>
+public static class Drawables
+{
+    static readonly List<IWorldDrawable> WorldList = new();
+    static readonly List<IOverlayDrawable> OverlayList = new();
+    static bool _overlaySorted = true;
+
+    public static IReadOnlyList<IWorldDrawable> World => WorldList;
+
+    public static IReadOnlyList<IOverlayDrawable> Overlay
+    {
+        get
+        {
+            if (!_overlaySorted)
+            {
+                // Stable, so equal orders keep their registration order.
+                var sorted = OverlayList.OrderBy(d => d.OverlayOrder).ToList();
+                OverlayList.Clear();
+                OverlayList.AddRange(sorted);
+                _overlaySorted = true;
+            }
+            return OverlayList;
+        }
+    }
+
+    public static void Add(IWorldDrawable d) { if (!WorldList.Contains(d)) WorldList.Add(d); }
+    public static void Remove(IWorldDrawable d) => WorldList.Remove(d);
+
+    public static void Add(IOverlayDrawable d)
+    {
+        if (OverlayList.Contains(d)) return;
+        OverlayList.Add(d);
+        _overlaySorted = false;
+    }
+
+    public static void Remove(IOverlayDrawable d) => OverlayList.Remove(d);
+
+    /// <summary>Call when an overlay's order changes.</summary>
+    public static void Resort() => _overlaySorted = false;
+
+    internal static void Reset()
+    {
+        WorldList.Clear();
+        OverlayList.Clear();
+    }
+}

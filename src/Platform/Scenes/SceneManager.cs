@@ -1,0 +1,123 @@
+using System.Text.Json;
+using Inkway.Platform.Content;
+
+namespace Inkway.Platform.Scenes;
+
+/// <summary>
+/// The build (the ordered list of stage scene files in content/build.json) and the active scene.
+/// A load replaces the whole scene at the end of the frame; objects marked to survive stay.
+/// </summary>
+public sealed class SceneManager
+{
+    static SceneManager? _current;
+    public static SceneManager Current => _current ?? throw new InvalidOperationException("no engine is running");
+    internal static void SetCurrent(SceneManager? s) => _current = s;
+
+    public const string BuildFile = "build.json";
+
+    readonly Engine _engine;
+    readonly List<string> _build = new();
+    string? _pendingPath;
+    int _pendingIndex = -1;
+
+    internal SceneManager(Engine engine)
+    {
+        _engine = engine;
+        ReadBuild();
+    }
+
+    /// <summary>The active scene's name (its file name without extension).</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>The active scene's place in the build, or -1 for a scene outside it.</summary>
+    public int ActiveBuildIndex { get; private set; } = -1;
+
+    public int SceneCountInBuild => _build.Count;
+
+    public IReadOnlyList<string> Build => _build;
+
+    public bool IsLoadPending => _pendingPath != null;
+
+    /// <summary>Raised after a scene has loaded and its objects have awoken, before they start.</summary>
+    public event Action<string, int>? SceneLoaded;
+
+    public static string NameOf(string contentPath) => Path.GetFileNameWithoutExtension(contentPath);
+
+    public string? PathOfName(string name)
+    {
+        foreach (var p in _build) if (NameOf(p) == name) return p;
+        string candidate = $"scenes/{name}.json";
+        return _engine.Assets.Exists(candidate) ? candidate : null;
+    }
+
+    /// <summary>Replaces the scene with build index <paramref name="index"/> at the end of this frame.</summary>
+    public void LoadScene(int index)
+    {
+        if (index < 0 || index >= _build.Count)
+        {
+            Log.Error($"scene load: build index {index} is not in the build (0 to {_build.Count - 1})");
+            return;
+        }
+        _pendingPath = _build[index];
+        _pendingIndex = index;
+    }
+
+    /// <summary>Replaces the scene with the named one (in the build or under scenes/) at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        string? path = PathOfName(name);
+        if (path is null)
+        {
+            Log.Error($"scene load: no scene named '{name}'");
+            return;
+        }
+        _pendingPath = path;
+        _pendingIndex = _build.IndexOf(path);
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (_pendingPath is null) return;
+        string path = _pendingPath;
+        int index = _pendingIndex;
+        _pendingPath = null;
+        LoadNow(path, index);
+    }
+
+    internal void LoadNow(string path, int index)
+    {
+        _engine.UnloadScene();
+        ActiveSceneName = NameOf(path);
+        ActiveBuildIndex = index;
+        var world = _engine.World;
+        var roots = ContentFile.ReadScene(path, _engine.Assets);
+        world.BeginBatch();
+        foreach (var root in roots) root.AdoptWorld(world);
+        world.EndBatch(roots);
+        Log.Info($"scene '{ActiveSceneName}' loaded ({roots.Count} root objects)");
+        SceneLoaded?.Invoke(ActiveSceneName, ActiveBuildIndex);
+    }
+
+    void ReadBuild()
+    {
+        if (!_engine.Assets.Exists(BuildFile))
+        {
+            Log.Warning($"content has no {BuildFile}: the build is empty");
+            return;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(_engine.Assets.ReadText(BuildFile));
+            foreach (var s in doc.RootElement.GetProperty("scenes").EnumerateArray())
+            {
+                string p = s.GetString() ?? "";
+                if (_engine.Assets.Exists(p)) _build.Add(p);
+                else Log.Error($"content {BuildFile}: scene '{p}' does not exist; left out of the build");
+            }
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            Log.Error($"content {BuildFile}: expected {{\"scenes\": [paths]}}: {e.Message.Split('.')[0]}");
+        }
+    }
+}
