@@ -1,0 +1,80 @@
+using Inkway.Platform.Core;
+using Inkway.Platform.Hosts;
+
+namespace Inkway.Tests.Support;
+
+/// <summary>
+/// A headless engine over a throwaway content folder and a fresh data folder. Files are written with <see cref="Write"/>
+/// before <see cref="Start"/>; the first scene is build index 0 unless named.
+/// </summary>
+public sealed class TestWorld : IDisposable
+{
+    HeadlessHost? _host;
+
+    public TestWorld()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "inkway-tests", Guid.NewGuid().ToString("N"));
+        ContentRoot = Path.Combine(Root, "content");
+        DataFolder = Path.Combine(Root, "data");
+        Directory.CreateDirectory(ContentRoot);
+        Write("build.json", """{ "scenes": [] }""");
+    }
+
+    public string Root { get; }
+    public string ContentRoot { get; }
+    public string DataFolder { get; }
+    public HeadlessHost Host => _host ?? throw new InvalidOperationException("call Start first");
+    public Engine Engine => Host.Engine;
+
+    public TestWorld Write(string contentPath, string text)
+    {
+        string full = Path.Combine(ContentRoot, contentPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+        return this;
+    }
+
+    /// <summary>Writes a build of the given scenes (name, JSON of its objects list).</summary>
+    public TestWorld Build(params (string Name, string Objects)[] scenes)
+    {
+        foreach (var (name, objects) in scenes) Write($"scenes/{name}.json", $$"""{ "objects": {{objects}} }""");
+        Write("build.json", $$"""{ "scenes": [{{string.Join(", ", scenes.Select(s => $"\"scenes/{s.Name}.json\""))}}] }""");
+        return this;
+    }
+
+    /// <summary>Starts an engine with an empty scene, for tests that build objects in code.</summary>
+    public TestWorld StartEmpty(int seed = 1)
+    {
+        Build(("empty", "[]"));
+        return Start(seed: seed);
+    }
+
+    public TestWorld Start(string? firstScene = null, int seed = 1, Action<Engine>? install = null)
+    {
+        _host = new HeadlessHost(new EngineOptions
+        {
+            ContentRoot = ContentRoot,
+            DataFolder = DataFolder,
+            Seed = seed,
+            FirstScene = firstScene,
+            GameAssemblies = [typeof(TestWorld).Assembly],
+        }, install);
+        _host.Start();
+        return this;
+    }
+
+    /// <summary>Stops the engine, keeping the folders (to start again, as after a restart).</summary>
+    public void Stop()
+    {
+        _host?.Dispose();
+        _host = null;
+    }
+
+    public void Frames(int n) => Host.RunFrames(n);
+
+    public void Dispose()
+    {
+        Stop();
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+    }
+}
