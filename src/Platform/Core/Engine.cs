@@ -53,6 +53,7 @@ public sealed class Engine : IDisposable
         Routines.SetCurrent(Routines);
         Assets = new Assets(options.ContentRoot);
         Assets.SetCurrent(Assets);
+        Layers.LoadNames(Assets);
         Settings = new StoredSettings(System.IO.Path.Combine(options.DataFolder, "settings.json"));
         StoredSettings.SetCurrent(Settings);
         Scenes = new SceneManager(this);
