@@ -15,10 +15,10 @@ internal sealed class ComponentCallbacks
 
     public static ComponentCallbacks For(Type type) => Cache.GetOrAdd(type, t => new ComponentCallbacks
     {
-        FixedUpdate = Overrides(t, nameof(Component.FixedUpdate)),
-        Update = Overrides(t, nameof(Component.Update)),
-        LateUpdate = Overrides(t, nameof(Component.LateUpdate)),
-        Pause = Overrides(t, nameof(Component.OnApplicationPause)),
+        FixedUpdate = Overrides(t, "FixedUpdate"),
+        Update = Overrides(t, "Update"),
+        LateUpdate = Overrides(t, "LateUpdate"),
+        Pause = Overrides(t, "OnApplicationPause"),
     });
 
     static bool Overrides(Type t, string name)

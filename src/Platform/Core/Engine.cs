@@ -112,19 +112,19 @@ public sealed class Engine : IDisposable
             _accumulator -= Time.FixedDeltaTime;
             Time.InFixedStep = true;
             World.RunFixedUpdate();
-            foreach (var m in _modules) Guard(m, m.FixedStep);
+            foreach (var m in _modules) Guard(m, m.CallFixedStep);
             Time.InFixedStep = false;
             Time.CountFixedStep();
         }
 
-        foreach (var m in _modules) Guard(m, m.BeforeUpdate);
+        foreach (var m in _modules) Guard(m, m.CallBeforeUpdate);
         World.RunUpdate();
         World.RunLateUpdate();
         Routines.RunFrame();
-        foreach (var m in _modules) Guard(m, m.AfterRoutines);
+        foreach (var m in _modules) Guard(m, m.CallAfterRoutines);
 
         World.FlushDestroyed();
-        foreach (var m in _modules) Guard(m, m.EndOfFrame);
+        foreach (var m in _modules) Guard(m, m.CallEndOfFrame);
         Scenes.ApplyPendingLoad();
     }
 
@@ -139,7 +139,7 @@ public sealed class Engine : IDisposable
     internal void UnloadScene()
     {
         World.ClearScene();
-        foreach (var m in _modules) Guard(m, m.SceneUnloaded);
+        foreach (var m in _modules) Guard(m, m.CallSceneUnloaded);
     }
 
     /// <summary>Forgets loaded assets that no live component refers to.</summary>
@@ -166,7 +166,7 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _modules) Guard(m, m.Shutdown);
+        foreach (var m in _modules) Guard(m, m.CallShutdown);
         _modules.Clear();
         Routines.Clear();
         World.SetCurrent(null);

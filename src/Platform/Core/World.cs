@@ -80,13 +80,13 @@ public sealed class World
             if (c.Callbacks.Update) _updates.Add(c);
             if (c.Callbacks.LateUpdate) _lateUpdates.Add(c);
             if (c.Callbacks.Pause) _pauseListeners.Add(c);
-            Guard(c, "Awake", c.Awake);
+            Guard(c, "Awake", c.CallAwake);
             if (c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.IsEnabledNow)
         {
             c.IsEnabledNow = true;
-            Guard(c, "OnEnable", c.OnEnable);
+            Guard(c, "OnEnable", c.CallOnEnable);
             if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
         }
     }
@@ -95,7 +95,7 @@ public sealed class World
     {
         if (!c.IsEnabledNow) return;
         c.IsEnabledNow = false;
-        Guard(c, "OnDisable", c.OnDisable);
+        Guard(c, "OnDisable", c.CallOnDisable);
         Routines.Current.StopAll(c);
     }
 
@@ -141,7 +141,7 @@ public sealed class World
             if (c.Started || c.Destroyed) continue;
             if (!c.IsActiveAndEnabled) continue;   // re-queued by its next OnEnable
             c.Started = true;
-            Guard(c, "Start", c.Start);
+            Guard(c, "Start", c.CallStart);
         }
         _startBatch.Clear();
     }
@@ -161,9 +161,9 @@ public sealed class World
             {
                 switch (phase)
                 {
-                    case 0: c.FixedUpdate(); break;
-                    case 1: c.Update(); break;
-                    default: c.LateUpdate(); break;
+                    case 0: c.CallFixedUpdate(); break;
+                    case 1: c.CallUpdate(); break;
+                    default: c.CallLateUpdate(); break;
                 }
             }
             catch (Exception e) { Log.Exception(e, c.ToString()); }
@@ -173,7 +173,7 @@ public sealed class World
     internal void BroadcastPause(bool paused)
     {
         foreach (var c in _pauseListeners.ToArray())
-            if (c.IsActiveAndEnabled) Guard(c, "OnApplicationPause", () => c.OnApplicationPause(paused));
+            if (c.IsActiveAndEnabled) Guard(c, "OnApplicationPause", () => c.CallOnApplicationPause(paused));
     }
 
     // ---- destruction ----
@@ -215,7 +215,7 @@ public sealed class World
         if (c.Destroyed) return;
         Deactivate(c);
         c.Destroyed = true;
-        if (c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
+        if (c.Awoken) Guard(c, "OnDestroy", c.CallOnDestroy);
         c.GameObject.RemoveComponent(c);
         _anyRemoved = true;
     }
@@ -234,7 +234,7 @@ public sealed class World
             foreach (var c in o.Components)
             {
                 c.Destroyed = true;
-                if (c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
+                if (c.Awoken) Guard(c, "OnDestroy", c.CallOnDestroy);
             }
             o.IsDestroyed = true;
         }

@@ -37,7 +37,7 @@ public sealed class Pointer : EngineModule
 
     public void RemoveHandler(IPointerHandler handler) => _handlers.Remove(handler);
 
-    protected internal override void BeforeUpdate()
+    protected override void BeforeUpdate()
     {
         if (_handlersDirty)
         {
@@ -62,7 +62,7 @@ public sealed class Pointer : EngineModule
         }
     }
 
-    protected internal override void Shutdown()
+    protected override void Shutdown()
     {
         if (_current == this) _current = null;
     }

@@ -40,13 +40,13 @@ public sealed class Camera : Component
 
     public static IReadOnlyList<Camera> All => Enabled3D;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Enabled3D.Add(this);
         Enabled3D.Sort(static (a, b) => a.depth.CompareTo(b.depth));
     }
 
-    protected internal override void OnDisable() => Enabled3D.Remove(this);
+    protected override void OnDisable() => Enabled3D.Remove(this);
 
     public float Aspect => (float)App.ScreenWidth / App.ScreenHeight;
 

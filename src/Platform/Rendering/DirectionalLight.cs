@@ -11,9 +11,9 @@ public sealed class DirectionalLight : Component
 
     public Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnable() => Current = this;
+    protected override void OnEnable() => Current = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Current == this) Current = null;
     }

@@ -34,8 +34,8 @@ public sealed class MeshRenderer : Component
 
     public static IReadOnlyList<MeshRenderer> AllActive => Active;
 
-    protected internal override void OnEnable() => Active.Add(this);
-    protected internal override void OnDisable() => Active.Remove(this);
+    protected override void OnEnable() => Active.Add(this);
+    protected override void OnDisable() => Active.Remove(this);
 
     public float WorldBoundingRadius
     {

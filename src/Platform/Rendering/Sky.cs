@@ -24,7 +24,7 @@ public sealed class SkySettings : Component
     public Color bottom = new(0.85f, 0.93f, 1f);
     public Material? material;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Sky.Top = top;
         Sky.Bottom = bottom;
