@@ -56,6 +56,8 @@ public sealed class Engine : IDisposable
         Layers.LoadNames(Assets);
         Settings = new StoredSettings(System.IO.Path.Combine(options.DataFolder, "settings.json"));
         StoredSettings.SetCurrent(Settings);
+        Saves = new SaveStore(System.IO.Path.Combine(options.DataFolder, "save.json"));
+        SaveStore.SetCurrent(Saves);
         Scenes = new SceneManager(this);
         SceneManager.SetCurrent(Scenes);
     }
@@ -65,6 +67,7 @@ public sealed class Engine : IDisposable
     public Routines Routines { get; }
     public Assets Assets { get; }
     public StoredSettings Settings { get; }
+    public SaveStore Saves { get; }
     public SceneManager Scenes { get; }
     public bool IsStarted { get; private set; }
     public bool IsPaused => _paused;
@@ -173,6 +176,7 @@ public sealed class Engine : IDisposable
         Routines.SetCurrent(null);
         Assets.SetCurrent(null);
         StoredSettings.SetCurrent(null);
+        SaveStore.SetCurrent(null);
         SceneManager.SetCurrent(null);
         Log.CloseFile();
         if (_current == this) _current = null;

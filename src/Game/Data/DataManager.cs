@@ -1,0 +1,84 @@
+using Inkway.Platform.Storage;
+using Inkway.Stage;
+
+namespace Inkway.Data;
+
+/// <summary>Owns the one player record: loads it once, hands out its values, and writes it when asked.</summary>
+public static class DataManager
+{
+    /// <summary>The loaded record; <see cref="Load"/> runs once at start-up before anything reads it.</summary>
+    public static SaveData data = null!;
+
+    public static readonly string progressKey = "progress";
+    public static readonly string moneyKey = "money";
+    public static readonly string clearStageNumKey = "cleared";
+    public static readonly string randomStageKey = "current";
+    public static readonly string vibrationKey = "vibration";
+    public static readonly string soundKey = "sound";
+    public static readonly string datakey = "data";
+
+    static SaveStore Store => SaveStore.Current;
+
+    /// <summary>The stored record, else one migrated from the older separate keys, else a new one; never writes.</summary>
+    public static void Load()
+    {
+        var store = Store;
+        if (store.HasKey(datakey))
+        {
+            data = store.Load<SaveData?>(datakey, null) ?? new SaveData();
+        }
+        else if (store.HasKey(progressKey))
+        {
+            data = new SaveData(
+                store.Load(progressKey, 0),
+                store.Load(moneyKey, 0),
+                store.Load(clearStageNumKey, 1),
+                store.HasKey(randomStageKey) ? store.Load(randomStageKey, 0) : DrawSceneManager.GetRandomStageNumber(),
+                store.Load(vibrationKey, true),
+                store.Load(soundKey, true),
+                false);
+        }
+        else
+        {
+            data = store.Load(datakey, new SaveData());
+        }
+    }
+
+    public static void Save() => Store.Save(datakey, data);
+
+    /// <summary>Deletes every key of the player record, legacy ones included, and loads a fresh record (not yet written).</summary>
+    public static void Reset()
+    {
+        foreach (var key in new[] { progressKey, moneyKey, clearStageNumKey, randomStageKey, vibrationKey, soundKey, datakey })
+            Store.DeleteKey(key);
+        Load();
+    }
+
+    public static int GetProgress() => data.progress;
+
+    /// <summary>Raises the progress; a lower or equal value changes nothing.</summary>
+    public static void SetProgress(int value)
+    {
+        if (value > data.progress) data.progress = value;
+    }
+
+    public static int GetCleardStageNumber() => data.cleared;
+    public static void AddCleardStage() => data.cleared++;
+    public static int GetMoney() => data.money;
+    public static void AddMoney(int value) => data.money += value;
+    public static void MinusMoney(int value) => data.money -= value;
+    public static void SetRandom(int value) => data.random = value;
+    public static int GetRandom() => data.random;
+    public static bool Vibration => data.vibration;
+    public static void ReverseVibration() => data.vibration = !data.vibration;
+    public static bool Sound => data.sound;
+    public static void ReverseSound() => data.sound = !data.sound;
+    public static UnlockSkin UnlockSkin => data.unlockSkin;
+    public static PlayerSkinNumbers PlayerSkinNumbers => data.playerSkinNumbers;
+
+    public static bool IsSkinPanelWatch
+    {
+        get => data.skinPanelWatch;
+        set => data.skinPanelWatch = value;
+    }
+}

@@ -1,0 +1,51 @@
+using Inkway.Data;
+using Inkway.Platform.Core;
+using Inkway.Platform.Scenes;
+
+namespace Inkway.Stage;
+
+/// <summary>Which stage scene comes next: the one after the highest won, or a random one once all are won.</summary>
+public static class DrawSceneManager
+{
+    /// <summary>The first build index a random pick may return: the first ten stages are never picked at random.</summary>
+    public const int FirstRandomIndex = 10;
+
+    public static void StartGame() => ChangeScene();
+
+    public static void ChangeScene()
+    {
+        Engine.Current.ReleaseUnusedAssets();
+        int index = DataManager.GetProgress();
+        if (index >= SceneManager.Current.SceneCountInBuild) index = DataManager.GetRandom();
+        SceneManager.Current.LoadScene(index);
+    }
+
+    /// <summary>After a win: draw and save a random stage other than the one just won, then go on.</summary>
+    public static void LoadStage(int currentStageNumber)
+    {
+        DataManager.SetRandom(GetRandomStageNumber(currentStageNumber));
+        DataManager.Save();
+        ChangeScene();
+    }
+
+    /// <summary>Loads the current stage scene again (its number is in its name).</summary>
+    public static void RetryStage()
+    {
+        int stage = int.Parse(SceneManager.Current.ActiveSceneName[3..], System.Globalization.CultureInfo.InvariantCulture);
+        SceneManager.Current.LoadScene(stage - 1);
+    }
+
+    /// <summary>A build index drawn uniformly from 10 to the build's size, exclusive.</summary>
+    public static int GetRandomStageNumber() => GameRandom.Range(FirstRandomIndex, SceneManager.Current.SceneCountInBuild);
+
+    /// <summary>A random build index whose stage is not <paramref name="previousStage"/>.</summary>
+    public static int GetRandomStageNumber(int previousStage)
+    {
+        // With one candidate equal to the stage just won there is nothing else to draw: keep it rather than spin forever.
+        if (SceneManager.Current.SceneCountInBuild - FirstRandomIndex < 2) return GetRandomStageNumber();
+        int r;
+        do r = GetRandomStageNumber();
+        while (r + 1 == previousStage);
+        return r;
+    }
+}
