@@ -26,7 +26,23 @@ public static class App
     /// Like desktop engines: reachable by a local network when an interface other than loopback is up.
     /// It does not prove that the internet answers.
     /// </summary>
-    public static Reachability InternetReachability => ForcedReachability ?? ProbeInterfaces();
+    public static Reachability InternetReachability
+    {
+        get
+        {
+            if (ForcedReachability is { } forced) return forced;
+            // Asking the system allocates and costs a syscall: refresh at most once a second of real time.
+            if (_probedAt < 0 || Time.UnscaledTotal - _probedAt >= 1.0)
+            {
+                _probed = ProbeInterfaces();
+                _probedAt = Time.UnscaledTotal;
+            }
+            return _probed;
+        }
+    }
+
+    static Reachability _probed;
+    static double _probedAt = -1;
 
     /// <summary>How the host opens a web address; headless runs only log it.</summary>
     internal static Action<string>? UrlOpener { get; set; }
@@ -48,6 +64,7 @@ public static class App
         VSync = true;
         ForcedReachability = null;
         UrlOpener = null;
+        _probedAt = -1;
     }
 
     static Reachability ProbeInterfaces()
