@@ -1,7 +1,7 @@
-using Inkway.Platform.Core;
-using Inkway.Platform.Diagnostics;
 using Inkway.Platform.Audio;
 using Inkway.Platform.Content;
+using Inkway.Platform.Core;
+using Inkway.Platform.Diagnostics;
 using Inkway.Tests.Support;
 using Xunit;
 

@@ -1,6 +1,6 @@
+using Inkway.Platform.Audio;
 using Inkway.Platform.Core;
 using Inkway.Platform.Diagnostics;
-using Inkway.Platform.Audio;
 using Inkway.Tests.Support;
 using Xunit;
 

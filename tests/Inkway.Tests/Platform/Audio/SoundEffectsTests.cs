@@ -1,7 +1,6 @@
+using Inkway.Platform.Audio;
 using Inkway.Platform.Core;
 using Inkway.Platform.Diagnostics;
-using Inkway.Platform.Audio;
-using Inkway.Platform.Content;
 using Inkway.Platform.Hosts;
 using Inkway.Tests.Support;
 using Xunit;
