@@ -186,6 +186,12 @@ internal sealed class ContentFile
         foreach (var prop in json.EnumerateObject())
         {
             if (prop.Name == "type") continue;
+            if (prop.Name == "enabled")
+            {
+                if (prop.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) component.Enabled = prop.Value.GetBoolean();
+                else Error(from, $"{type.Name}.enabled: expected true or false");
+                continue;
+            }
             string what = $"{type.Name}.{prop.Name}";
             var field = ValueReader.FindField(type, prop.Name);
             if (field is null)

@@ -1,4 +1,6 @@
+using Inkway.Platform.Audio;
 using Inkway.Platform.Content;
+using Inkway.Platform.Effects;
 using Inkway.Platform.Input;
 using Inkway.Platform.Rendering;
 
@@ -18,5 +20,8 @@ public static class StandardModules
         engine.Assets.RegisterLoader<Material>((full, rel) => MaterialLoader.Load(rel, engine.Assets));
         engine.Assets.RegisterLoader<FontAsset>((full, _) => FontAsset.Load(full, engine.Assets));
         engine.AddModule(new Pointer());
+        AudioModule.Install(engine);
+        EffectsModule.Install(engine);
+        Haptics.Haptics.Reset();
     }
 }

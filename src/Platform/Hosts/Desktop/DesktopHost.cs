@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
         SetWindowMinSize(180, 320);
         Engine = new Engine(options);
         StandardModules.Install(Engine);
+        Engine.GetModule<Audio.AudioModule>()!.UseBackend(RaylibAudioBackend.OpenOrSilent());
         App.UrlOpener = url => OpenURL(url);
         installGame?.Invoke(Engine);
         _drawer = new RaylibDrawer();
