@@ -114,7 +114,7 @@ public sealed class AudioModule : EngineModule
         if (IsPlaying(voice, generation)) End(voice, _voices[voice]);
     }
 
-    protected internal override void BeforeUpdate()
+    protected override void BeforeUpdate()
     {
         double now = Time.UnscaledTotal + 1e-9;
         for (int i = 0; i < _voices.Count; i++)
@@ -143,7 +143,7 @@ public sealed class AudioModule : EngineModule
         }
     }
 
-    protected internal override void Shutdown()
+    protected override void Shutdown()
     {
         StopAll();
         Backend.Dispose();

@@ -32,10 +32,10 @@ public sealed class AudioSource : Component
 
     public void Stop() => _sound.Stop();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (playOnAwake && clip != null) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 }

@@ -45,13 +45,13 @@ public sealed class ClipAnimator : Component
     /// <summary>Halts where it is; the pose stays.</summary>
     public void Stop() => IsPlaying = false;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         EffectsModule.Current.Add(this);
         if (playOnEnable && clip != null) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EffectsModule.Current.Remove(this);
         IsPlaying = false;

@@ -26,7 +26,7 @@ public sealed class EffectsModule : EngineModule
     internal void Add(ParticleEffect e) { if (!_effects.Contains(e)) _effects.Add(e); }
     internal void Remove(ParticleEffect e) => _effects.Remove(e);
 
-    protected internal override void AfterRoutines()
+    protected override void AfterRoutines()
     {
         float dt = Time.DeltaTime;
         _animatorPass.AddRange(_animators);
@@ -48,7 +48,7 @@ public sealed class EffectsModule : EngineModule
         _effectPass.Clear();
     }
 
-    protected internal override void Shutdown()
+    protected override void Shutdown()
     {
         _animators.Clear();
         _effects.Clear();

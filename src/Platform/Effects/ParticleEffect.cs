@@ -96,14 +96,14 @@ public sealed class ParticleEffect : Component, IWorldDrawable
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => _count = 0;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         EffectsModule.Current.Add(this);
         Drawables.Add(this);
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EffectsModule.Current.Remove(this);
         Drawables.Remove(this);
