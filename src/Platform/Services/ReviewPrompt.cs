@@ -24,7 +24,7 @@ internal sealed class ReviewPrompt(ReviewFlow flow) : IOverlayDrawable, IPointer
     {
         var c = Card;
         float size = c.Width / 7f;
-        return new RectF(c.X + size * (stars - 0.5f), c.Y + c.Height * 0.42f, size * 0.9f, size * 0.9f);
+        return new RectF(c.X + size * (stars + 0.05f), c.Y + c.Height * 0.42f, size * 0.9f, size * 0.9f);
     }
 
     public static RectF NotNow
