@@ -1,5 +1,3 @@
-using Inkway.Platform.Core;
-using Inkway.Platform.Diagnostics;
 using Inkway.Platform.Scenes;
 using Inkway.Platform.Scheduling;
 using Inkway.Platform.Services;

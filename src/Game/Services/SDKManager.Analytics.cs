@@ -1,7 +1,5 @@
 using System.Globalization;
 using Inkway.Platform.Core;
-using Inkway.Platform.Diagnostics;
-using Inkway.Platform.Scheduling;
 using Inkway.Platform.Services;
 
 namespace Inkway.Services;

@@ -1,6 +1,4 @@
-using Inkway.Platform.Core;
 using Inkway.Platform.Diagnostics;
-using Inkway.Platform.Scheduling;
 using Inkway.Platform.Services;
 
 namespace Inkway.Services;

@@ -1,6 +1,3 @@
-using Inkway.Platform.Core;
-using Inkway.Platform.Diagnostics;
-using Inkway.Platform.Scheduling;
 using Inkway.Platform.Services;
 
 namespace Inkway.Services;

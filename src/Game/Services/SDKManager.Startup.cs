@@ -1,6 +1,5 @@
 using Inkway.Platform.Core;
 using Inkway.Platform.Diagnostics;
-using Inkway.Platform.Scheduling;
 using Inkway.Platform.Services;
 using Inkway.Platform.Storage;
 
