@@ -23,5 +23,6 @@ public static class StandardModules
         AudioModule.Install(engine);
         EffectsModule.Install(engine);
         Haptics.Haptics.Reset();
+        Services.ServiceModules.Install(engine);
     }
 }

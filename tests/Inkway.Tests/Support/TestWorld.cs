@@ -49,7 +49,8 @@ public sealed class TestWorld : IDisposable
         return Start(seed: seed);
     }
 
-    public TestWorld Start(string? firstScene = null, int seed = 1, Action<Engine>? install = null)
+    /// <param name="assemblies">Further game assemblies whose component types and start-up hooks take part.</param>
+    public TestWorld Start(string? firstScene = null, int seed = 1, Action<Engine>? install = null, params System.Reflection.Assembly[] assemblies)
     {
         _host = new HeadlessHost(new EngineOptions
         {
@@ -57,7 +58,7 @@ public sealed class TestWorld : IDisposable
             DataFolder = DataFolder,
             Seed = seed,
             FirstScene = firstScene,
-            GameAssemblies = [typeof(TestWorld).Assembly],
+            GameAssemblies = [typeof(TestWorld).Assembly, .. assemblies],
         }, install);
         _host.Start();
         return this;

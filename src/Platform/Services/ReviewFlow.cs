@@ -1,0 +1,107 @@
+namespace Inkway.Platform.Services;
+
+public enum ReviewErrorCode { NoError, AlreadyShowing, InvalidRequest }
+
+/// <summary>A grant to show the review prompt once, from a successful request.</summary>
+public sealed class ReviewInfo
+{
+    internal bool Used;
+}
+
+/// <summary>An asynchronous review step; a routine may yield it to wait until it completes.</summary>
+public sealed class ReviewOperation : Scheduling.Wait
+{
+    public bool IsCompleted { get; private set; }
+    public ReviewErrorCode Error { get; private set; }
+
+    /// <summary>The grant a successful request gives; null otherwise.</summary>
+    public ReviewInfo? Result { get; private set; }
+
+    internal void Complete(ReviewErrorCode error, ReviewInfo? result)
+    {
+        Error = error;
+        Result = result;
+        IsCompleted = true;
+    }
+
+    internal override void Begin() { }
+    internal override bool IsDone() => IsCompleted;
+}
+
+/// <summary>
+/// The store's in-app review flow: request a grant, then launch it, which shows an in-window prompt asking the player to
+/// rate the game; the launch completes when the prompt closes. Nothing tells the caller what the player chose.
+/// A request or launch while a prompt shows fails with <see cref="ReviewErrorCode.AlreadyShowing"/>; a grant works once.
+/// </summary>
+public sealed class ReviewFlow : EngineModule
+{
+    const float RequestSeconds = 0.3f;
+
+    static ReviewFlow? _current;
+    public static ReviewFlow Current => _current ?? throw new InvalidOperationException("no review flow module");
+
+    ReviewOperation? _launch;
+
+    public ReviewFlow()
+    {
+        _current = this;
+        Prompt = new ReviewPrompt(this);
+        Rendering.Drawables.Add(Prompt);
+    }
+
+    internal ReviewPrompt Prompt { get; }
+
+    public bool IsPromptShowing => _launch != null;
+
+    /// <summary>The stars the player gave last, 0 for "not now"; null before any answer. The caller never sees it.</summary>
+    public int? LastRating { get; private set; }
+
+    public ReviewOperation RequestReviewFlow()
+    {
+        var op = new ReviewOperation();
+        var error = IsPromptShowing ? ReviewErrorCode.AlreadyShowing : ReviewErrorCode.NoError;
+        Scheduling.Routines.Current.Delay(RequestSeconds, () =>
+        {
+            if (error != ReviewErrorCode.NoError) Log.Info($"review flow: request failed ({error})");
+            op.Complete(error, error == ReviewErrorCode.NoError ? new ReviewInfo() : null);
+        });
+        return op;
+    }
+
+    public ReviewOperation LaunchReviewFlow(ReviewInfo info)
+    {
+        var op = new ReviewOperation();
+        var error = IsPromptShowing ? ReviewErrorCode.AlreadyShowing : info.Used ? ReviewErrorCode.InvalidRequest : ReviewErrorCode.NoError;
+        if (error != ReviewErrorCode.NoError)
+        {
+            Log.Info($"review flow: launch failed ({error})");
+            Scheduling.Routines.Current.Delay(0f, () => op.Complete(error, null));
+            return op;
+        }
+        info.Used = true;
+        _launch = op;
+        Log.Info("review flow: prompt shown");
+        return op;
+    }
+
+    /// <summary>The player taps one of the five stars.</summary>
+    public void Rate(int stars) => Finish(Math.Clamp(stars, 1, 5));
+
+    /// <summary>The player taps "Not now".</summary>
+    public void Dismiss() => Finish(0);
+
+    void Finish(int rating)
+    {
+        if (_launch is not { } op) return;
+        _launch = null;
+        LastRating = rating;
+        Log.Info(rating > 0 ? $"review flow: rated {rating} of 5" : "review flow: dismissed");
+        op.Complete(ReviewErrorCode.NoError, null);
+    }
+
+    protected override void Shutdown()
+    {
+        Rendering.Drawables.Remove(Prompt);
+        if (_current == this) _current = null;
+    }
+}

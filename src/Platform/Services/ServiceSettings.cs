@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Text.Json;
+using Inkway.Platform.Content;
+
+namespace Inkway.Platform.Services;
+
+/// <summary>
+/// Configuration of the service libraries and of the build (keys, ad units, addresses): a flat JSON object in the content
+/// (<see cref="ContentPath"/>) that a file of the same shape in the data folder (<see cref="OverrideFileName"/>) may
+/// override key by key. Missing or unreadable files are logged and leave the defaults; values are never logged.
+/// </summary>
+public sealed class ServiceSettings
+{
+    public const string ContentPath = "settings/services.json";
+    public const string OverrideFileName = "services.json";
+
+    static ServiceSettings? _current;
+    public static ServiceSettings Current => _current ?? throw new InvalidOperationException("no engine is running");
+    internal static void SetCurrent(ServiceSettings? s) => _current = s;
+
+    readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
+
+    /// <summary>Settings from JSON texts applied in order, later ones overriding earlier ones key by key.</summary>
+    public ServiceSettings(params (string Source, string Json)[] layers)
+    {
+        foreach (var (source, json) in layers) Apply(source, json);
+    }
+
+    /// <summary>The content file, then the data folder's override.</summary>
+    public static ServiceSettings Load(Assets assets, string dataFolder)
+    {
+        var layers = new List<(string, string)>();
+        if (assets.Exists(ContentPath)) layers.Add((ContentPath, assets.ReadText(ContentPath)));
+        else Log.Warning($"content has no {ContentPath}: services run with their defaults");
+        string overridePath = Path.Combine(dataFolder, OverrideFileName);
+        if (File.Exists(overridePath))
+        {
+            try { layers.Add((overridePath, File.ReadAllText(overridePath))); }
+            catch (IOException e) { Log.Error($"service settings override {overridePath} not read: {e.Message}"); }
+        }
+        return new ServiceSettings(layers.ToArray());
+    }
+
+    public bool Has(string key) => _values.ContainsKey(key);
+
+    public string GetString(string key, string fallback = "") =>
+        _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : fallback;
+
+    public float GetFloat(string key, float fallback)
+    {
+        if (!_values.TryGetValue(key, out var v)) return fallback;
+        if (v.ValueKind == JsonValueKind.Number) return v.GetSingle();
+        if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) return f;
+        Log.Warning($"service setting '{key}' is not a number; using {fallback.ToString(CultureInfo.InvariantCulture)}");
+        return fallback;
+    }
+
+    /// <summary>A list of strings; a single string counts as a list of one.</summary>
+    public IReadOnlyList<string> GetStrings(string key)
+    {
+        if (!_values.TryGetValue(key, out var v)) return [];
+        if (v.ValueKind == JsonValueKind.String) return [v.GetString()!];
+        if (v.ValueKind != JsonValueKind.Array) return [];
+        var list = new List<string>();
+        foreach (var e in v.EnumerateArray())
+            if (e.ValueKind == JsonValueKind.String) list.Add(e.GetString()!);
+        return list;
+    }
+
+    void Apply(string source, string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
+            foreach (var p in doc.RootElement.EnumerateObject()) _values[p.Name] = p.Value.Clone();
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"service settings {source} unreadable ({e.Message.Split('.')[0]}); ignored");
+        }
+    }
+}
