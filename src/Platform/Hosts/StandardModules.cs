@@ -18,5 +18,6 @@ public static class StandardModules
         engine.Assets.RegisterLoader<Material>((full, rel) => MaterialLoader.Load(rel, engine.Assets));
         engine.Assets.RegisterLoader<FontAsset>((full, _) => FontAsset.Load(full, engine.Assets));
         engine.AddModule(new Pointer());
+        Physics2D.Physics2DWorld.Install(engine);
     }
 }
