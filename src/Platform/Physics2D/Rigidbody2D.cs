@@ -38,7 +38,7 @@ public sealed class Rigidbody2D : PhysicsComponent2D
     /// </summary>
     public float mass
     {
-        get => _link is { } l && l.Body.BodyType == BodyType.Dynamic ? l.Body.Mass : _mass;
+        get => Live is { } l && l.Body.BodyType == BodyType.Dynamic ? l.Body.Mass : _mass;
         set
         {
             _mass = value < 0 ? 0 : value;
