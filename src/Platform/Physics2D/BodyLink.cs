@@ -62,7 +62,7 @@ internal sealed class BodyLink
         _syncedAngle = angle;
         var t = Owner.Transform;
         t.Position = new Vector3(position.X, position.Y, t.Position.Z);
-        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        AetherMath.SetDrawnAngle(t, angle);
     }
 
     /// <summary>Takes the body out of the world; its shapes and joints go with it and their components are told.</summary>

@@ -7,8 +7,8 @@ namespace Inkway.Platform.Physics2D;
 /// A shape of 2D physics. It is fixed to the nearest enabled <see cref="Rigidbody2D"/> on its object or an ancestor, at
 /// its placement relative to that body's object, or, without one, to a hidden static body of its own that follows its
 /// object. Its object's layer is its collision category: only queries whose mask holds that layer see it.
-/// The transform's scale (negative too) is taken when the shape is made. Disabling the component removes the shape at
-/// the end of the frame.
+/// The transform's scale (negative too) and its placement relative to the body are taken when the shape is made;
+/// changing a geometry field makes it again. Disabling the component removes the shape at the end of the frame.
 /// </summary>
 public abstract class Collider2D : PhysicsComponent2D
 {

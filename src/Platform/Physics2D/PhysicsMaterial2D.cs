@@ -17,8 +17,15 @@ public sealed class PhysicsMaterial2D : Asset
     internal static PhysicsMaterial2D Load(string contentPath, Assets assets)
     {
         using var doc = JsonDocument.Parse(assets.ReadText(contentPath));
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException($"{contentPath}: a physics material is a JSON object");
         var reader = new ValueReader(assets);
-        return (PhysicsMaterial2D)reader.Read(doc.RootElement, typeof(PhysicsMaterial2D),
-            (_, _, _, w) => throw new ContentException($"{w}: physics materials cannot refer to objects"), contentPath, _ => { })!;
+        var material = new PhysicsMaterial2D();
+        foreach (var prop in doc.RootElement.EnumerateObject())
+        {
+            var field = ValueReader.FindField(typeof(PhysicsMaterial2D), prop.Name)
+                        ?? throw new ContentException($"{contentPath}: a physics material has no field '{prop.Name}'");
+            reader.Assign(material, field, prop.Value, (_, _, _, w) => throw new ContentException($"{w}: physics materials cannot refer to objects"), $"{contentPath}.{prop.Name}");
+        }
+        return material;
     }
 }

@@ -86,7 +86,15 @@ public sealed class Rigidbody2D : PhysicsComponent2D
     public Vector2 Position => Live?.Body.Position.ToNumerics() ?? new Vector2(Transform.Position.X, Transform.Position.Y);
 
     /// <summary>The body's angle in degrees.</summary>
-    public float Rotation => (Live?.Body.Rotation ?? Mathematics.Rotation.ZRadians(Transform.Rotation)) * Mathematics.Rotation.Rad2Deg;
+    public float Rotation
+    {
+        get
+        {
+            if (Live is { } l) return l.Body.Rotation * Mathematics.Rotation.Rad2Deg;
+            AetherMath.Placement(Transform, out _, out float radians);
+            return radians * Mathematics.Rotation.Rad2Deg;
+        }
+    }
 
     /// <summary>False while the body sleeps; bodies fall asleep by themselves after half a second at rest.</summary>
     public bool IsAwake => Live?.Body.Awake ?? false;

@@ -21,14 +21,10 @@ internal readonly struct ShapeFrame
         _sin = MathF.Sin(body.Rotation);
         var s = shape.LossyScale;
         RadiusScale = MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
-        Mirrored = s.X * s.Y < 0f;
     }
 
     /// <summary>What a radius in the object's space becomes: the larger of its x and y scales.</summary>
     public float RadiusScale { get; }
-
-    /// <summary>The object is flipped an odd number of times, so outlines come out clockwise.</summary>
-    public bool Mirrored { get; }
 
     public AVector2 Point(Vector2 local)
     {

@@ -156,4 +156,21 @@ public class BodyTests
         Assert.InRange(box.Transform.Position.Y, 0.4f, 0.6f);   // landed at the new place
         Assert.InRange(box.Transform.Position.X, 9f, 11f);
     }
+
+    [Fact]
+    public void A_scene_change_drops_the_bodies_of_the_scene_and_keeps_those_that_survive()
+    {
+        const string ball = """{ "name": "Ball", "components": [ { "type": "CircleCollider2D" }, { "type": "Rigidbody2D" } ] }""";
+        using var world = new TestWorld().Build(("first", $"[{ball}, {ball}]"), ("second", "[]")).Start();
+        var physics = world.Engine.GetModule<Physics2DWorld>()!;
+        var kept = Stage.Ball("Kept", 0f, 0f);
+        kept.GameObject.KeepAcrossScenes();
+        world.Frames(2);
+        Assert.Equal(3, physics.BodyCount);
+
+        world.Engine.Scenes.LoadScene("second");
+        world.Frames(2);
+        Assert.Equal(1, physics.BodyCount);
+        Assert.Same(kept.GetComponent<CircleCollider2D>(), Physics2D.OverlapCircle(kept.Position, 0.1f));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkway.Platform.Core;
 using Inkway.Platform.Physics2D;
 using Inkway.Tests.Support;
 using Xunit;
@@ -20,9 +21,11 @@ public class WheelJointTests
         world.Host.RunSeconds(1f);
         float parked = car.Position.X;
         Assert.InRange(parked, -0.05f, 0.05f);
+        var spoke = Spoke(wheels[0]);
+        float turned = wheels[0].Rotation;
 
         foreach (var j in joints) j.useMotor = true;
-        world.Host.RunSeconds(2f);
+        world.Host.RunSeconds(1.9f);   // not a whole number of turns, so a wheel drawn turning backwards shows
 
         float moved = car.Position.X - parked;
         Assert.True(moved * expectedSign > 1f, $"the car moved {moved} m");
@@ -34,6 +37,17 @@ public class WheelJointTests
             var wheel = wheels[i].Transform.Position;
             Assert.True(MathF.Abs(anchor.X - wheel.X) < 0.05f, $"wheel {i} is {anchor.X - wheel.X} m off its anchor");
         }
+        // The wheel is drawn turned as far as its body turned, mirrored car or not.
+        float by = (wheels[0].Rotation - turned) * MathF.PI / 180f;
+        var expected = Vector2.Transform(spoke, Matrix3x2.CreateRotation(by));
+        QueryTests.AssertNear(expected, Spoke(wheels[0]), 0.01f);
+    }
+
+    /// <summary>Where a mark on the wheel's rim is drawn, relative to the wheel's centre.</summary>
+    static Vector2 Spoke(Rigidbody2D wheel)
+    {
+        var d = wheel.Transform.TransformPoint(new Vector3(0.5f, 0f, 0f)) - wheel.Transform.Position;
+        return new Vector2(d.X, d.Y);
     }
 
     [Fact]
@@ -49,5 +63,21 @@ public class WheelJointTests
         foreach (var j in joints) j.motor = new JointMotor2D(720f, 1000f);
         world.Host.RunSeconds(3f);
         Assert.True(car.Position.X < forward - 0.5f, $"{car.Position.X} vs {forward}");
+    }
+
+    [Fact]
+    public void A_copied_car_drives_on_its_own_wheels()
+    {
+        using var world = new TestWorld().StartEmpty();
+        Stage.Ground();
+        var (car, _, _) = Stage.Car(0f, facesLeft: false, -720f, useMotor: true);
+        var copy = GameObject.Instantiate(car.GameObject, position: new Vector3(-10f, 0.9f, 0f));
+        var copyJoint = copy.GetComponent<WheelJoint2D>()!;
+        Assert.Same(copy.Transform.Find("Wheel0")!.GameObject.GetComponent<Rigidbody2D>(), copyJoint.connectedBody);
+
+        world.Host.RunSeconds(1.5f);
+        Assert.True(car.Position.X > 1f);
+        Assert.True(copy.Transform.Position.X > -9f);
+        Assert.Equal(copy.Transform.Position.X + 10f, car.Position.X, 1);
     }
 }
