@@ -24,5 +24,6 @@ public static class StandardModules
         EffectsModule.Install(engine);
         Haptics.Haptics.Reset();
         Services.ServiceModules.Install(engine);
+        Physics2D.Physics2DWorld.Install(engine);
     }
 }
