@@ -2,6 +2,7 @@ using Inkway.Platform.Content;
 using Inkway.Platform.Input;
 using Inkway.Platform.Physics3D;
 using Inkway.Platform.Rendering;
+using Inkway.Platform.Tweening;
 
 namespace Inkway.Platform.Hosts;
 
@@ -20,5 +21,6 @@ public static class StandardModules
         engine.Assets.RegisterLoader<FontAsset>((full, _) => FontAsset.Load(full, engine.Assets));
         engine.AddModule(new Pointer());
         engine.AddModule(new Physics3DWorld());
+        engine.AddModule(new TweenRunner());
     }
 }
