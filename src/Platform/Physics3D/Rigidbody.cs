@@ -7,7 +7,7 @@ namespace Inkway.Platform.Physics3D;
 /// <summary>
 /// Puts its object under 3D physics. The colliders of its object and of its children (down to another body) make its shape.
 /// A dynamic body moves by gravity, forces and contacts and drives its transform after each step; code that moves the
-/// transform teleports it. A kinematic body follows its transform and pushes without being pushed.
+/// transform teleports it. A kinematic body follows its transform: nothing pushes it, and it stops what it meets.
 /// A body without any collider falls like a small ball that touches nothing and that ray casts do not see: objects that
 /// lose their shapes and get a body simply fall away.
 /// Changes to the fields take effect at the next step, ray cast or call on the body, whichever comes first.
@@ -34,13 +34,16 @@ public sealed class Rigidbody : Component
     Quaternion _bodyRotation;
 
     /// <summary>True while the body is in the simulation (enabled on an active object with physics running).</summary>
-    public bool IsSimulated => _body != null;
+    public bool IsSimulated => Live != null;
 
     internal JBody? Body => _body;
 
+    /// <summary>The library body while it exists: an engine that shut down has freed it even if this component never heard.</summary>
+    JBody? Live => _physics is { IsShutDown: false } ? _body : null;
+
     public Vector3 Velocity
     {
-        get => _body?.Velocity ?? Vector3.Zero;
+        get => Live?.Velocity ?? Vector3.Zero;
         set
         {
             if (!Prepare()) return;
@@ -52,7 +55,7 @@ public sealed class Rigidbody : Component
     /// <summary>Radians per second about each world axis.</summary>
     public Vector3 AngularVelocity
     {
-        get => _body?.AngularVelocity ?? Vector3.Zero;
+        get => Live?.AngularVelocity ?? Vector3.Zero;
         set
         {
             if (!Prepare()) return;
@@ -62,7 +65,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>True while a dynamic body rests asleep; a sleeping body does not move until woken or touched.</summary>
-    public bool IsSleeping => _body is { IsActive: false } && !isKinematic;
+    public bool IsSleeping => Live is { IsActive: false } && !isKinematic;
 
     /// <summary>Pushes a dynamic body; kinematic bodies ignore it. A force acts over the next step, an impulse at once.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -170,7 +173,7 @@ public sealed class Rigidbody : Component
 
     bool Prepare()
     {
-        if (_body is null) return false;
+        if (Live is null) return false;
         ApplyFields();
         return true;
     }

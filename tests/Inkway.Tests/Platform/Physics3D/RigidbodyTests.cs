@@ -237,15 +237,44 @@ public class RigidbodyTests
         using var world = new TestWorld().Build(("a", $"[{crate}, {ground}, {ground}]"), ("b", $"[{ground}]"));
         world.Start();
         Assert.Equal(3, Physics3DWorld.Current.BodyCount);
-        Assert.Equal(3f, world.Engine.World.FindObjectOfType<Rigidbody>()!.mass);
+        var body = world.Engine.World.FindObjectOfType<Rigidbody>()!;
+        body.AddForce(new Vector3(0, 6, 0), ForceMode.Impulse);
+        Assert.Equal(2f, body.Velocity.Y, 4);   // content set the mass: 3
 
         world.Engine.Scenes.LoadScene("b");
         world.Frames(1);
         Assert.Equal(1, Physics3DWorld.Current.BodyCount);
+        world.Engine.Scenes.LoadScene("a");
+        world.Frames(1);
+        var kept = world.Engine.World.FindObjectOfType<Rigidbody>()!;
 
         world.Stop();
         world.Start(firstScene: "b");
         Assert.Equal(1, Physics3DWorld.Current.BodyCount);
+        // A body of the stopped engine is inert, not a window onto freed memory.
+        kept.AddForce(Vector3.One, ForceMode.Impulse);
+        Assert.False(kept.IsSimulated);
+        Assert.Equal(Vector3.Zero, kept.Velocity);
+    }
+
+    [Fact]
+    public void Runs_replay_exactly()
+    {
+        Vector3[] Run()
+        {
+            using var world = new TestWorld().StartEmpty();
+            Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            var crates = Enumerable.Range(0, 6).Select(i =>
+            {
+                var go = Box($"Crate{i}", new Vector3(i * 0.3f, 1f + i * 1.1f, i * 0.2f), Vector3.One);
+                go.Transform.EulerAngles = new Vector3(i * 7f, i * 11f, i * 13f);
+                return Body(go);
+            }).ToList();
+            world.Steps(150);
+            return crates.Select(c => c.Transform.Position).ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
     }
 
     [Fact]
