@@ -2,7 +2,9 @@ using Inkway.Platform.Audio;
 using Inkway.Platform.Content;
 using Inkway.Platform.Effects;
 using Inkway.Platform.Input;
+using Inkway.Platform.Physics3D;
 using Inkway.Platform.Rendering;
+using Inkway.Platform.Tweening;
 
 namespace Inkway.Platform.Hosts;
 
@@ -25,5 +27,7 @@ public static class StandardModules
         Haptics.Haptics.Reset();
         Services.ServiceModules.Install(engine);
         Physics2D.Physics2DWorld.Install(engine);
+        engine.AddModule(new Physics3DWorld());
+        engine.AddModule(new TweenRunner());
     }
 }

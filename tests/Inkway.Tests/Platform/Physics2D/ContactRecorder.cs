@@ -2,7 +2,7 @@ using System.Numerics;
 using Inkway.Platform.Core;
 using Inkway.Platform.Physics2D;
 
-namespace Inkway.Tests.Platform.Physics;
+namespace Inkway.Tests.Platform.Bodies2D;
 
 /// <summary>Writes down every contact and trigger callback it receives, with the first contact's normal.</summary>
 public sealed class ContactRecorder : Component, ICollisionEnter2D, ICollisionExit2D, ITriggerEnter2D, ITriggerExit2D

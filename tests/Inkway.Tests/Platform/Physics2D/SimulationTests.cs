@@ -4,7 +4,7 @@ using Inkway.Platform.Physics2D;
 using Inkway.Tests.Support;
 using Xunit;
 
-namespace Inkway.Tests.Platform.Physics;
+namespace Inkway.Tests.Platform.Bodies2D;
 
 public class SimulationTests
 {

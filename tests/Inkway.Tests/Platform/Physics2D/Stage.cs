@@ -3,7 +3,7 @@ using Inkway.Platform.Core;
 using Inkway.Platform.Physics2D;
 
 // Not "...Platform.Physics2D": a namespace of that name would hide the Physics2D class in these files.
-namespace Inkway.Tests.Platform.Physics;
+namespace Inkway.Tests.Platform.Bodies2D;
 
 /// <summary>Small builders for physics test scenes made in code.</summary>
 internal static class Stage
