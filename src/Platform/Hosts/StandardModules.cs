@@ -1,6 +1,7 @@
 using Inkway.Platform.Content;
 using Inkway.Platform.Input;
 using Inkway.Platform.Rendering;
+using Inkway.Platform.UI;
 
 namespace Inkway.Platform.Hosts;
 
@@ -18,5 +19,6 @@ public static class StandardModules
         engine.Assets.RegisterLoader<Material>((full, rel) => MaterialLoader.Load(rel, engine.Assets));
         engine.Assets.RegisterLoader<FontAsset>((full, _) => FontAsset.Load(full, engine.Assets));
         engine.AddModule(new Pointer());
+        engine.AddModule(new UiSystem(engine.Assets));
     }
 }
