@@ -1,6 +1,7 @@
 namespace Inkway.Platform.UI;
 
-/// <summary>Settings for a widget and everything below it: fade, touch response, and whether it takes touches at all.</summary>
+/// <summary>Settings for a widget and everything below it: fade, touch response, and whether it takes touches at all.
+/// Adds a <see cref="Widget"/> when the object has none.</summary>
 public sealed class CanvasGroup : Component
 {
     /// <summary>Multiplies the alpha of every graphic below (groups below multiply further).</summary>
@@ -11,4 +12,6 @@ public sealed class CanvasGroup : Component
     public bool blocksRaycasts = true;
 
     public float Alpha { get => alpha; set => alpha = value; }
+
+    protected internal override void Awake() => Widget.Of(GameObject);
 }

@@ -16,7 +16,7 @@ public abstract class Graphic : Component
     public Color Color { get => color; set => color = value; }
     public float Alpha { get => color.A; set => color = color with { A = value }; }
 
-    public Widget Widget => _widget is { IsDestroyed: false } w ? w : _widget = GetComponent<Widget>() ?? GameObject.AddComponent<Widget>();
+    public Widget Widget => _widget is { IsDestroyed: false } w ? w : _widget = Widget.Of(GameObject);
 
     /// <summary>Multiplies the colour while drawing; buttons set it for their pressed and disabled looks.</summary>
     internal Color StateTint { get; set; } = Color.White;

@@ -23,6 +23,8 @@ public sealed class GridLayout : Component
     /// <summary>Sets the widget's height to what its rows need (keeping its pivot), for scroll view content.</summary>
     public bool fitHeight;
 
+    protected internal override void Awake() => Widget.Of(GameObject);
+
     public int ColumnsFor(float width)
     {
         if (columns > 0) return columns;

@@ -23,8 +23,8 @@ public sealed class PointerEventData
     public Vector2 CanvasDelta => Canvas is null ? Delta : Delta / Canvas.Scale;
 }
 
-// Handlers are components on a widget's object or one of its ancestors: an event goes to the nearest one of its kind
-// from the raycast target upwards.
+// Handlers are components on a widget's object or one of its ancestors: each kind of event goes to the nearest object,
+// from the raycast target upwards, that has an enabled handler of that kind, and to every such handler on it.
 
 /// <summary>The press landed on this widget or a child.</summary>
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }

@@ -2,20 +2,22 @@ using Inkway.Platform.Input;
 
 namespace Inkway.Platform.UI;
 
-/// <summary>Turns the finger's presses, moves and releases into widget events: down, up, click, enter, exit and drags.</summary>
+/// <summary>
+/// Turns the finger's presses, moves and releases into widget events: down, up, click, enter, exit and drags.
+/// Each kind of event goes to the nearest object, from the raycast target up to its canvas, that has an enabled
+/// component handling it, and to every such component on that object.
+/// </summary>
 internal sealed class PointerRouter
 {
     /// <summary>How far (canvas units) a touch moves before it is a drag.</summary>
     public const float DragThreshold = 20f;
 
+    enum Kind { Down, Up, Click, Enter, Exit, BeginDrag, Drag, EndDrag }
+
     readonly PointerEventData _data = new();
     bool _onInterface;
     bool _dragging;
-    IPointerDownHandler? _down;
-    IPointerUpHandler? _up;
-    IPointerClickHandler? _click;
-    IDragHandler? _drag;
-    Component? _hover;
+    GameObject? _down, _click, _drag, _hover;
 
     /// <summary>Returns true when the event belongs to the interface.</summary>
     public bool Handle(in PointerEvent e, UiSystem ui)
@@ -42,12 +44,11 @@ internal sealed class PointerRouter
         _data.Hit = _data.PressTarget = hit.GameObject;
         _data.Canvas = hit.Canvas;
         _data.Dragging = false;
-        _down = Find<IPointerDownHandler>(hit);
-        _up = Find<IPointerUpHandler>(hit);
-        _click = Find<IPointerClickHandler>(hit);
-        _drag = Find<IDragHandler>(hit);
-        SetHover(FindHover(hit));
-        if (Live(_down)) Send(_down!, Kind.Down);
+        _down = Find(hit, Kind.Down);
+        _click = Find(hit, Kind.Click);
+        _drag = Find(hit, Kind.Drag);
+        SetHover(Find(hit, Kind.Enter));
+        Send(_down, Kind.Down);
         return true;
     }
 
@@ -61,25 +62,20 @@ internal sealed class PointerRouter
                 _dragging = _data.Dragging = true;
                 _click = null;
                 // The drag takes the touch over: the pressed widget lets go now.
-                if (Live(_up)) Send(_up!, Kind.Up);
-                _up = null;
+                Send(_down, Kind.Up);
                 _down = null;
-                if (_drag is IBeginDragHandler begin) Send(begin, Kind.BeginDrag);
+                Send(_drag, Kind.BeginDrag);
             }
         }
-        if (_dragging && Live(_drag)) Send(_drag!, Kind.Drag);
-        SetHover(hit is null ? null : FindHover(hit));
+        if (_dragging) Send(_drag, Kind.Drag);
+        SetHover(hit is null ? null : Find(hit, Kind.Enter));
     }
 
     void Release(Widget? hit)
     {
-        if (Live(_up)) Send(_up!, Kind.Up);
-        if (_dragging)
-        {
-            if (_drag is IEndDragHandler end && Live(_drag)) Send(end, Kind.EndDrag);
-        }
-        else if (Live(_click) && hit != null && ReferenceEquals(Find<IPointerClickHandler>(hit), _click))
-            Send(_click!, Kind.Click);
+        Send(_down, Kind.Up);
+        if (_dragging) Send(_drag, Kind.EndDrag);
+        else if (_click != null && hit != null && ReferenceEquals(Find(hit, Kind.Click), _click)) Send(_click, Kind.Click);
         SetHover(null);
         Reset();
     }
@@ -88,70 +84,72 @@ internal sealed class PointerRouter
     public void Reset()
     {
         _onInterface = _dragging = false;
-        _down = null;
-        _up = null;
-        _click = null;
-        _drag = null;
-        _hover = null;
+        _down = _click = _drag = _hover = null;
         _data.Hit = _data.PressTarget = null;
         _data.Canvas = null;
         _data.Dragging = false;
     }
 
-    void SetHover(Component? hover)
+    void SetHover(GameObject? hover)
     {
         if (ReferenceEquals(hover, _hover)) return;
-        if (_hover is IPointerExitHandler exit && _hover.IsActiveAndEnabled) Send(exit, Kind.Exit);
+        Send(_hover, Kind.Exit);
         _hover = hover;
-        if (_hover is IPointerEnterHandler enter) Send(enter, Kind.Enter);
+        Send(_hover, Kind.Enter);
     }
 
-    static bool Live(object? handler) => handler is Component { IsActiveAndEnabled: true };
+    static bool Live(GameObject? target) => target is { IsDestroyed: false, ActiveInHierarchy: true };
 
-    /// <summary>The nearest enabled component of the kind from the widget up to its canvas.</summary>
-    static T? Find<T>(Widget from) where T : class
+    /// <summary>The nearest object from the widget up to its canvas with an enabled handler of the kind (enter finds exit handlers too).</summary>
+    static GameObject? Find(Widget from, Kind kind)
     {
         for (var t = from.Transform; t != null; t = t.Parent)
         {
             var components = t.GameObject.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is T handler && components[i].IsActiveAndEnabled) return handler;
+                if (components[i].IsActiveAndEnabled && (Handles(components[i], kind) || kind == Kind.Enter && Handles(components[i], Kind.Exit)))
+                    return t.GameObject;
             if (t.GameObject.GetComponent<Canvas>() != null) break;
         }
         return null;
     }
 
-    static Component? FindHover(Widget from)
+    static bool Handles(Component c, Kind kind) => kind switch
     {
-        for (var t = from.Transform; t != null; t = t.Parent)
-        {
-            var components = t.GameObject.Components;
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is IPointerEnterHandler or IPointerExitHandler && components[i].IsActiveAndEnabled) return components[i];
-            if (t.GameObject.GetComponent<Canvas>() != null) break;
-        }
-        return null;
-    }
-
-    enum Kind { Down, Up, Click, Enter, Exit, BeginDrag, Drag, EndDrag }
+        Kind.Down => c is IPointerDownHandler,
+        Kind.Up => c is IPointerUpHandler,
+        Kind.Click => c is IPointerClickHandler,
+        Kind.Enter => c is IPointerEnterHandler,
+        Kind.Exit => c is IPointerExitHandler,
+        Kind.BeginDrag => c is IBeginDragHandler,
+        Kind.Drag => c is IDragHandler,
+        _ => c is IEndDragHandler,
+    };
 
     // A switch rather than delegates, so routing a touch allocates nothing.
-    void Send(object handler, Kind kind)
+    void Send(GameObject? target, Kind kind)
     {
-        try
+        if (!Live(target)) return;
+        var components = target!.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            switch (kind)
+            var c = components[i];
+            if (!c.IsActiveAndEnabled || !Handles(c, kind)) continue;
+            try
             {
-                case Kind.Down: ((IPointerDownHandler)handler).OnPointerDown(_data); break;
-                case Kind.Up: ((IPointerUpHandler)handler).OnPointerUp(_data); break;
-                case Kind.Click: ((IPointerClickHandler)handler).OnPointerClick(_data); break;
-                case Kind.Enter: ((IPointerEnterHandler)handler).OnPointerEnter(_data); break;
-                case Kind.Exit: ((IPointerExitHandler)handler).OnPointerExit(_data); break;
-                case Kind.BeginDrag: ((IBeginDragHandler)handler).OnBeginDrag(_data); break;
-                case Kind.Drag: ((IDragHandler)handler).OnDrag(_data); break;
-                case Kind.EndDrag: ((IEndDragHandler)handler).OnEndDrag(_data); break;
+                switch (kind)
+                {
+                    case Kind.Down: ((IPointerDownHandler)c).OnPointerDown(_data); break;
+                    case Kind.Up: ((IPointerUpHandler)c).OnPointerUp(_data); break;
+                    case Kind.Click: ((IPointerClickHandler)c).OnPointerClick(_data); break;
+                    case Kind.Enter: ((IPointerEnterHandler)c).OnPointerEnter(_data); break;
+                    case Kind.Exit: ((IPointerExitHandler)c).OnPointerExit(_data); break;
+                    case Kind.BeginDrag: ((IBeginDragHandler)c).OnBeginDrag(_data); break;
+                    case Kind.Drag: ((IDragHandler)c).OnDrag(_data); break;
+                    case Kind.EndDrag: ((IEndDragHandler)c).OnEndDrag(_data); break;
+                }
             }
+            catch (Exception e) { Log.Exception(e, $"{c} {kind}"); }
         }
-        catch (Exception e) { Log.Exception(e, $"{handler} {kind}"); }
     }
 }

@@ -54,6 +54,8 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    protected internal override void Awake() => Widget.Of(GameObject);
+
     /// <summary>Places the content in the viewport at the current offset and records the scroll range.</summary>
     internal RectF PlaceContent(RectF viewport, RectF contentRect)
     {

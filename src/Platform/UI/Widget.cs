@@ -62,6 +62,9 @@ public sealed class Widget : Component
     internal Graphic? Graphic { get; private set; }
     internal Vector2 AnchorPoint { get; private set; }
 
+    /// <summary>The object's widget, added when it has none (components that only make sense on a widget call it).</summary>
+    public static Widget Of(GameObject obj) => obj.GetComponent<Widget>() ?? obj.AddComponent<Widget>();
+
     /// <summary>Whether a point in pixels lies on the drawn rectangle and inside any scroll view that clips it.</summary>
     public bool ContainsScreenPoint(Vector2 px) => ScreenRect.Contains(px) && (!Clipped || Clip.Contains(px));
 
