@@ -145,8 +145,7 @@ public sealed class Canvas : Component, IOverlayDrawable
         for (int i = _order.Count - 1; i >= 0; i--)
         {
             var w = _order[i];
-            if (w.Graphic is not { raycastTarget: true, IsActiveAndEnabled: true } || !w.BlocksRaycasts) continue;
-            if (w.ContainsScreenPoint(px)) return w;
+            if (w.BlocksRaycasts && w.ContainsScreenPoint(px) && w.IsRaycastTarget) return w;
         }
         return null;
     }
@@ -159,16 +158,21 @@ public sealed class Canvas : Component, IOverlayDrawable
         for (int i = 0; i < _order.Count; i++)
         {
             var w = _order[i];
-            if (w.Graphic is not { IsActiveAndEnabled: true } graphic || w.GroupAlpha <= 0f) continue;
+            if (w.GroupAlpha <= 0f) continue;
             if (w.Clipped && Widget.Intersect(w.Clip, w.ScreenRect) is { Width: <= 0 } or { Height: <= 0 }) continue;
-            if (w.Clipped != clipping || (clipping && w.Clip != clip))
+            var components = w.GameObject.Components;
+            for (int k = 0; k < components.Count; k++)
             {
-                if (clipping) drawer.PopClip();
-                if (w.Clipped) drawer.PushClip(w.Clip);
-                clipping = w.Clipped;
-                clip = w.Clip;
+                if (components[k] is not Graphic { IsActiveAndEnabled: true } graphic) continue;
+                if (w.Clipped != clipping || (clipping && w.Clip != clip))
+                {
+                    if (clipping) drawer.PopClip();
+                    if (w.Clipped) drawer.PushClip(w.Clip);
+                    clipping = w.Clipped;
+                    clip = w.Clip;
+                }
+                graphic.Draw(drawer);
             }
-            graphic.Draw(drawer);
         }
         if (clipping) drawer.PopClip();
     }

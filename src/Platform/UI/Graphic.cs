@@ -3,8 +3,8 @@ using Inkway.Platform.Rendering;
 namespace Inkway.Platform.UI;
 
 /// <summary>
-/// Something a widget draws (an image, a label). One graphic per object; it adds a <see cref="Widget"/> when the object
-/// has none. A graphic with <see cref="raycastTarget"/> takes touches on its rectangle, even where it is transparent.
+/// Something a widget draws (an image, a label). An object may have several: they draw in component order (an image,
+/// then a label on it). A graphic adds a <see cref="Widget"/> when the object has none. A graphic with <see cref="raycastTarget"/> takes touches on its rectangle, even where it is transparent.
 /// </summary>
 public abstract class Graphic : Component
 {

@@ -59,11 +59,22 @@ public sealed class Widget : Component
     internal bool BlocksRaycasts { get; private set; } = true;
     internal bool Clipped { get; private set; }
     internal RectF Clip { get; private set; }
-    internal Graphic? Graphic { get; private set; }
     internal Vector2 AnchorPoint { get; private set; }
 
     /// <summary>The object's widget, added when it has none (components that only make sense on a widget call it).</summary>
     public static Widget Of(GameObject obj) => obj.GetComponent<Widget>() ?? obj.AddComponent<Widget>();
+
+    /// <summary>Whether an enabled graphic of the object takes touches.</summary>
+    internal bool IsRaycastTarget
+    {
+        get
+        {
+            var components = GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic { raycastTarget: true, IsActiveAndEnabled: true }) return true;
+            return false;
+        }
+    }
 
     /// <summary>Whether a point in pixels lies on the drawn rectangle and inside any scroll view that clips it.</summary>
     public bool ContainsScreenPoint(Vector2 px) => ScreenRect.Contains(px) && (!Clipped || Clip.Contains(px));
@@ -119,7 +130,6 @@ public sealed class Widget : Component
         BlocksRaycasts = frame.BlocksRaycasts;
         Clip = parent.Clip;
         Clipped = parent.Clipped;
-        Graphic = GetComponent<Graphic>();
         if (GetComponent<ScrollView>() is { IsActiveAndEnabled: true })
         {
             frame.Clip = parent.Clipped ? Intersect(parent.Clip, ScreenRect) : ScreenRect;

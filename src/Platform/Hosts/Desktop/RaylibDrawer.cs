@@ -129,8 +129,9 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
         if (points.Length < 3 || uvs.Length < points.Length) return;
         var tex = texture is null ? _white : GetTexture(texture);
         var (r, g, b, a) = tint.ToBytes();
+        // Quads with a repeated corner, as raylib draws textured triangles: a batch of another mode would lose the texture.
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);
         for (int i = 1; i + 1 < points.Length; i++)
         {
@@ -139,6 +140,7 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
             bool flip = (p1.X - p0.X) * (p2.Y - p0.Y) - (p1.Y - p0.Y) * (p2.X - p0.X) > 0;
             PolygonVertex(p0, uvs[0]);
             PolygonVertex(flip ? p2 : p1, flip ? uvs[i + 1] : uvs[i]);
+            PolygonVertex(flip ? p1 : p2, flip ? uvs[i] : uvs[i + 1]);
             PolygonVertex(flip ? p1 : p2, flip ? uvs[i] : uvs[i + 1]);
         }
         Rlgl.End();

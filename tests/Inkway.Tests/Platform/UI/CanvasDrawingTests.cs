@@ -9,7 +9,7 @@ namespace Inkway.Tests.Platform.UI;
 public class CanvasDrawingTests
 {
     [Fact]
-    public void Widgets_draw_in_hierarchy_order_with_scroll_clips_and_silhouettes()
+    public void Widgets_draw_in_hierarchy_order_then_component_order_with_scroll_clips_and_silhouettes()
     {
         using var ui = new UiScene();
         var sprite = new Texture("sprite.png", 64, 32);
@@ -24,6 +24,7 @@ public class CanvasDrawingTests
         locked.sprite = sprite;
         locked.material = ImageMaterial.Silhouette;
         locked.preserveAspect = true;
+        back.GameObject.AddComponent<Label>().text = "Back";
         var faded = ui.Box("faded", Vector2.Zero, new Vector2(10, 10));
         faded.Alpha = 0;
 
@@ -32,6 +33,7 @@ public class CanvasDrawingTests
         Assert.Equal(new[]
         {
             "rect 0,0,540,200",
+            "text 'Back' 246,88 size 24",   // a second graphic on the same object draws after the first
             "clip 50,250,200,200",
             "rect 50,250,100,100",       // the item far below the viewport is not drawn at all
             "unclip",
@@ -39,7 +41,6 @@ public class CanvasDrawingTests
             "texture 300,325,100,50 uv 0,0,1,1",
             "silhouette off",
         }, drawer.Calls);
-        Assert.NotNull(back);
     }
 
     [Theory]
