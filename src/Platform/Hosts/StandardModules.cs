@@ -5,6 +5,7 @@ using Inkway.Platform.Input;
 using Inkway.Platform.Physics3D;
 using Inkway.Platform.Rendering;
 using Inkway.Platform.Tweening;
+using Inkway.Platform.UI;
 
 namespace Inkway.Platform.Hosts;
 
@@ -29,5 +30,6 @@ public static class StandardModules
         Physics2D.Physics2DWorld.Install(engine);
         engine.AddModule(new Physics3DWorld());
         engine.AddModule(new TweenRunner());
+        engine.AddModule(new UiSystem(engine.Assets));
     }
 }
