@@ -115,19 +115,19 @@ public sealed class Engine : IDisposable
             _accumulator -= Time.FixedDeltaTime;
             Time.InFixedStep = true;
             World.RunFixedUpdate();
-            foreach (var m in _modules) Guard(m, m.CallFixedStep);
+            RunModules(Phase.FixedStep);
             Time.InFixedStep = false;
             Time.CountFixedStep();
         }
 
-        foreach (var m in _modules) Guard(m, m.CallBeforeUpdate);
+        RunModules(Phase.BeforeUpdate);
         World.RunUpdate();
         World.RunLateUpdate();
         Routines.RunFrame();
-        foreach (var m in _modules) Guard(m, m.CallAfterRoutines);
+        RunModules(Phase.AfterRoutines);
 
         World.FlushDestroyed();
-        foreach (var m in _modules) Guard(m, m.CallEndOfFrame);
+        RunModules(Phase.EndOfFrame);
         Scenes.ApplyPendingLoad();
     }
 
@@ -142,7 +142,31 @@ public sealed class Engine : IDisposable
     internal void UnloadScene()
     {
         World.ClearScene();
-        foreach (var m in _modules) Guard(m, m.CallSceneUnloaded);
+        RunModules(Phase.SceneUnloaded);
+    }
+
+    enum Phase { FixedStep, BeforeUpdate, AfterRoutines, EndOfFrame, SceneUnloaded, Shutdown }
+
+    // A plain switch rather than delegates: the frame loop must not allocate.
+    void RunModules(Phase phase)
+    {
+        for (int i = 0; i < _modules.Count; i++)
+        {
+            var m = _modules[i];
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.FixedStep: m.CallFixedStep(); break;
+                    case Phase.BeforeUpdate: m.CallBeforeUpdate(); break;
+                    case Phase.AfterRoutines: m.CallAfterRoutines(); break;
+                    case Phase.EndOfFrame: m.CallEndOfFrame(); break;
+                    case Phase.SceneUnloaded: m.CallSceneUnloaded(); break;
+                    default: m.CallShutdown(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, m.GetType().Name); }
+        }
     }
 
     /// <summary>Forgets loaded assets that no live component refers to.</summary>
@@ -161,15 +185,9 @@ public sealed class Engine : IDisposable
         }
     }
 
-    static void Guard(EngineModule m, Action phase)
-    {
-        try { phase(); }
-        catch (Exception e) { Log.Exception(e, m.GetType().Name); }
-    }
-
     public void Dispose()
     {
-        foreach (var m in _modules) Guard(m, m.CallShutdown);
+        RunModules(Phase.Shutdown);
         _modules.Clear();
         Routines.Clear();
         World.SetCurrent(null);

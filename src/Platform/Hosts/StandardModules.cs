@@ -2,7 +2,10 @@ using Inkway.Platform.Audio;
 using Inkway.Platform.Content;
 using Inkway.Platform.Effects;
 using Inkway.Platform.Input;
+using Inkway.Platform.Physics3D;
 using Inkway.Platform.Rendering;
+using Inkway.Platform.Tweening;
+using Inkway.Platform.UI;
 
 namespace Inkway.Platform.Hosts;
 
@@ -24,5 +27,9 @@ public static class StandardModules
         EffectsModule.Install(engine);
         Haptics.Haptics.Reset();
         Services.ServiceModules.Install(engine);
+        Physics2D.Physics2DWorld.Install(engine);
+        engine.AddModule(new Physics3DWorld());
+        engine.AddModule(new TweenRunner());
+        engine.AddModule(new UiSystem(engine.Assets));
     }
 }

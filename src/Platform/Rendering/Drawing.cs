@@ -15,8 +15,14 @@ public interface IDrawer2D
     void FillRect(RectF rect, Color color);
     /// <summary>Part of a texture (<paramref name="uv"/> in 0..1) into a rectangle, rotated about its centre.</summary>
     void DrawTexture(Texture texture, RectF dest, RectF uv, Color tint, float rotationDegrees = 0f);
-    void DrawText(FontAsset? font, string text, Vector2 topLeft, float size, Color color);
-    Vector2 MeasureText(FontAsset? font, string text, float size);
+    /// <summary>A convex polygon drawn as a fan from its first point, textured by the matching <paramref name="uvs"/> (0..1) or solid.</summary>
+    void FillPolygon(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
+    /// <summary>One line of text (no line breaks); <paramref name="size"/> is the character height in pixels.</summary>
+    void DrawText(FontAsset? font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color);
+    Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float size);
+    /// <summary>Until <see cref="EndSilhouette"/>, textures draw as their shape (their alpha) in the solid tint colour.</summary>
+    void BeginSilhouette();
+    void EndSilhouette();
     void PushClip(RectF rect);
     void PopClip();
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using Inkway.Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -16,6 +17,8 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
     readonly Stack<RectF> _clips = new();
     Raylib_cs.Material _material;
     Shader _shader;
+    Shader _silhouette;
+    byte[] _utf8 = new byte[256];
     int _locTiling, _locOffset, _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locUnlit;
     Texture2D _white;
     Camera3D _camera;
@@ -31,6 +34,7 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
         _locAmbient = GetShaderLocation(_shader, "ambient");
         _locViewPos = GetShaderLocation(_shader, "viewPos");
         _locUnlit = GetShaderLocation(_shader, "unlit");
+        _silhouette = LoadShaderFromMemory(RaylibShaders.SilhouetteVertex, RaylibShaders.SilhouetteFragment);
         _material = LoadMaterialDefault();
         _material.Shader = _shader;
         Image img = GenImageColor(1, 1, RlColor.White);
@@ -120,15 +124,64 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
         DrawTexturePro(tex, src, d, new Vector2(dest.Width / 2, dest.Height / 2), rotationDegrees, ToRl(tint));
     }
 
-    public void DrawText(FontAsset? font, string text, Vector2 topLeft, float size, Color color)
+    public void FillPolygon(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
     {
-        if (text.Length == 0) return;
-        var f = _fonts.Get(font ?? FontAsset.Default, text);
-        DrawTextEx(f, text, topLeft + new Vector2(_view.X, _view.Y), size, size * 0.02f, ToRl(color));
+        if (points.Length < 3 || uvs.Length < points.Length) return;
+        var tex = texture is null ? _white : GetTexture(texture);
+        var (r, g, b, a) = tint.ToBytes();
+        // Quads with a repeated corner, as raylib draws textured triangles: a batch of another mode would lose the texture.
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            Vector2 p0 = points[0], p1 = points[i], p2 = points[i + 1];
+            // Raylib culls triangles that are clockwise on screen (y down: a positive cross product).
+            bool flip = (p1.X - p0.X) * (p2.Y - p0.Y) - (p1.Y - p0.Y) * (p2.X - p0.X) > 0;
+            PolygonVertex(p0, uvs[0]);
+            PolygonVertex(flip ? p2 : p1, flip ? uvs[i + 1] : uvs[i]);
+            PolygonVertex(flip ? p1 : p2, flip ? uvs[i] : uvs[i + 1]);
+            PolygonVertex(flip ? p1 : p2, flip ? uvs[i] : uvs[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
-    public Vector2 MeasureText(FontAsset? font, string text, float size) =>
-        text.Length == 0 ? Vector2.Zero : MeasureTextEx(_fonts.Get(font ?? FontAsset.Default, text), text, size, size * 0.02f);
+    void PolygonVertex(Vector2 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X + _view.X, p.Y + _view.Y);
+    }
+
+    public void DrawText(FontAsset? font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
+    {
+        if (text.IsEmpty) return;
+        var f = _fonts.Get(font ?? FontAsset.Default, text);
+        fixed (byte* utf8 = Utf8(text))
+            DrawTextEx(f, (sbyte*)utf8, topLeft + new Vector2(_view.X, _view.Y), size, size * 0.02f, ToRl(color));
+    }
+
+    public Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty) return Vector2.Zero;
+        var f = _fonts.Get(font ?? FontAsset.Default, text);
+        fixed (byte* utf8 = Utf8(text))
+            return MeasureTextEx(f, (sbyte*)utf8, size, size * 0.02f);
+    }
+
+    /// <summary>The text as zero-terminated UTF-8 in a reused buffer, so drawing text allocates nothing.</summary>
+    byte[] Utf8(ReadOnlySpan<char> text)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        return _utf8;
+    }
+
+    public void BeginSilhouette() => BeginShaderMode(_silhouette);
+
+    public void EndSilhouette() => EndShaderMode();
 
     public void PushClip(RectF rect)
     {
@@ -140,8 +193,8 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
     public void PopClip()
     {
         _clips.Pop();
-        if (_clips.Count > 0) ApplyClip(_clips.Peek());
-        else EndScissorMode();
+        // With no clip left, the view's own bounds apply again.
+        ApplyClip(_clips.Count > 0 ? _clips.Peek() : new RectF(0, 0, _view.Width, _view.Height));
     }
 
     void ApplyClip(RectF r)
@@ -184,5 +237,6 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
         foreach (var m in _meshes.Values) UnloadMesh(m);
         UnloadTexture(_white);
         UnloadShader(_shader);
+        UnloadShader(_silhouette);
     }
 }

@@ -23,7 +23,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
     readonly Dictionary<FontAsset, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     Entry? _defaultEntry;
 
-    public Font Get(FontAsset? asset, string text)
+    public Font Get(FontAsset? asset, ReadOnlySpan<char> text)
     {
         if (asset is null)
         {

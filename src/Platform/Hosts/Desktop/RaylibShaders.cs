@@ -1,6 +1,6 @@
 namespace Inkway.Platform.Hosts.Desktop;
 
-/// <summary>The one shader of the 3D pass: a directional light with ambient term, texture tiling and offset, and an unlit mode.</summary>
+/// <summary>The shader of the 3D pass (a directional light with ambient term, texture tiling and offset, an unlit mode) and the 2D silhouette shader.</summary>
 internal static class RaylibShaders
 {
     public const string Vertex = @"#version 330
@@ -30,5 +30,25 @@ void main() {
     vec3 v = normalize(viewPos - fragPosition);
     float spec = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.18;
     finalColor = vec4(base.rgb * (ambient + diff * lightColor) + spec * lightColor, base.a);
+}";
+
+    public const string SilhouetteVertex = @"#version 330
+in vec3 vertexPosition; in vec2 vertexTexCoord; in vec4 vertexColor;
+uniform mat4 mvp;
+out vec2 fragTexCoord; out vec4 fragColor;
+void main() {
+    fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    /// <summary>The texture's alpha in the solid tint colour.</summary>
+    public const string SilhouetteFragment = @"#version 330
+in vec2 fragTexCoord; in vec4 fragColor;
+uniform sampler2D texture0; uniform vec4 colDiffuse;
+out vec4 finalColor;
+void main() {
+    vec4 tint = fragColor * colDiffuse;
+    finalColor = vec4(tint.rgb, texture(texture0, fragTexCoord).a * tint.a);
 }";
 }

@@ -1,0 +1,101 @@
+using Inkway.Platform.Content;
+using Inkway.Platform.Input;
+using Inkway.Platform.Rendering;
+
+namespace Inkway.Platform.UI;
+
+/// <summary>
+/// The interface module: keeps the enabled canvases in order, lays them out before Update and at the end of each frame,
+/// and routes pointer events to widgets before the stage sees them. A press that lands on a raycast target belongs to
+/// the interface until release; a press on empty canvas space, and the rest of that touch, passes through to later handlers.
+/// Sets <see cref="FontAsset.Default"/> from <see cref="DefaultFontPath"/> when the content has it.
+/// </summary>
+public sealed class UiSystem : EngineModule, IPointerHandler
+{
+    public const string DefaultFontPath = "fonts/main.json";
+
+    static UiSystem? _current;
+    public static UiSystem Current => _current ?? throw new InvalidOperationException("no interface module");
+    public static bool Exists => _current != null;
+
+    readonly List<Canvas> _canvases = new();
+    readonly PointerRouter _router = new();
+
+    public UiSystem(Assets assets)
+    {
+        _current = this;
+        FontAsset.Default = null;
+        if (assets.Exists(DefaultFontPath))
+        {
+            try { FontAsset.Default = assets.Load<FontAsset>(DefaultFontPath); }
+            catch (ContentException e) { Log.Error($"default font: {e.Message}"); }
+        }
+        if (Pointer.Exists) Pointer.Current.AddHandler(this);
+    }
+
+    /// <summary>Interface widgets take pointer events before anything else.</summary>
+    public int PointerPriority => 0;
+
+    /// <summary>Enabled canvases, bottom first.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void Add(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        _canvases.Add(canvas);
+        SortCanvases();
+    }
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>The topmost raycast target under a point in pixels, over all canvases, or null.</summary>
+    public Widget? HitTest(Vector2 px)
+    {
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+            if (_canvases[i].HitTest(px) is { } hit) return hit;
+        return null;
+    }
+
+    /// <summary>Lays out every enabled canvas now.</summary>
+    public void LayoutAll()
+    {
+        bool reorder = false;
+        for (int i = 0; i < _canvases.Count; i++) reorder |= _canvases[i].SyncOrder();
+        if (reorder) SortCanvases();
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].Layout();
+    }
+
+    public bool HandlePointer(in PointerEvent e)
+    {
+        LayoutAll();
+        return _router.Handle(e, this);
+    }
+
+    protected override void BeforeUpdate() => LayoutAll();
+
+    protected override void EndOfFrame() => LayoutAll();
+
+    protected override void SceneUnloaded() => _router.Reset();
+
+    protected override void Shutdown()
+    {
+        if (Pointer.Exists) Pointer.Current.RemoveHandler(this);
+        if (_current == this) _current = null;
+    }
+
+    void SortCanvases()
+    {
+        // Insertion sort: stable, so among equal orders the canvas enabled later stays on top.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && _canvases[j].RegisteredOrder > c.RegisteredOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+}
