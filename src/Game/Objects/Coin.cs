@@ -38,7 +38,7 @@ public sealed class Coin : Component, ITriggerEnter2D
         if (DataManager.Vibration) Haptics.Play(HapticPreset.SoftImpact);
         pitch += PitchStep;
         Transform.DOMoveY(1f, 0.25f).SetRelative(true);
-        Transform.DORotate(new Vector3(0, 1800, 0), 0.5f, RotateMode.FastBeyond360).SetRelative(true);
+        Transform.DORotate(new Vector3(0, 1800, 0), 0.5f, RotateMode.Beyond360).SetRelative(true);
         Transform.DOScale(0f, 0.2f).SetDelay(0.3f);
         GameObject.Destroy(this);
     }

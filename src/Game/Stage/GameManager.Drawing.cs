@@ -16,7 +16,7 @@ public sealed partial class GameManager
 
     const float RayLength = 100f;
 
-    void Pressed(object? sender, EventArgs e)
+    void Pressed(Gesture gesture)
     {
         if (ConnectionChecker.IsOffline || isPause || isStartTouching || gameState != GameState.Start || pressGesture is null) return;
         if (!Physics.Raycast(TapRay(pressGesture.ScreenPosition), RayLength, Layers.DefaultRaycastMask, out _)) return;
@@ -24,13 +24,13 @@ public sealed partial class GameManager
         gameState = GameState.Drawing;
     }
 
-    void ScreenTransformed(object? sender, EventArgs e)
+    void ScreenTransformed(Gesture gesture)
     {
         if (ConnectionChecker.IsOffline || isPause || gameState != GameState.Drawing) return;
         Draw();
     }
 
-    void Released(object? sender, EventArgs e)
+    void Released(Gesture gesture)
     {
         if (ConnectionChecker.IsOffline || isPause) return;
         if (isStartTouching)
