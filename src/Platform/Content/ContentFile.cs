@@ -12,7 +12,7 @@ internal sealed class ContentFile
     readonly Assets _assets;
     readonly ValueReader _reader;
     readonly List<GameObject> _roots = new();
-    readonly List<(string From, string Path, Type? Component, Action<object> Assign, string What)> _refs = new();
+    readonly List<(string From, ValueReader.ObjectRef Target, Action<object> Assign, string What)> _refs = new();
     readonly List<Action> _afterRefs = new();
 
     ContentFile(string file, Assets assets)
@@ -130,7 +130,11 @@ internal sealed class ContentFile
         if (json.TryGetProperty("components", out var comps))
         {
             if (comps.ValueKind != JsonValueKind.Array) Error(path, "components: expected a list");
-            else foreach (var c in comps.EnumerateArray()) ReadComponent(c, obj);
+            else
+            {
+                var listed = new Dictionary<Type, int>();
+                foreach (var c in comps.EnumerateArray()) ReadComponent(c, obj, listed);
+            }
         }
         if (json.TryGetProperty("children", out var children))
         {
@@ -153,7 +157,7 @@ internal sealed class ContentFile
     void ReadTransform(JsonElement json, Transform t)
     {
         if (json.ValueKind != JsonValueKind.Object) throw new ContentException("transform: expected an object");
-        var none = (ValueReader.ReferenceSink)((_, _, _, _) => { });
+        var none = (ValueReader.ReferenceSink)((_, _, _) => { });
         foreach (var p in json.EnumerateObject())
         {
             string what = $"transform.{p.Name}";
@@ -167,7 +171,8 @@ internal sealed class ContentFile
         }
     }
 
-    void ReadComponent(JsonElement json, GameObject obj)
+    /// <param name="listed">How many components of each type this entry has listed so far.</param>
+    void ReadComponent(JsonElement json, GameObject obj, Dictionary<Type, int> listed)
     {
         if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
         {
@@ -180,8 +185,10 @@ internal sealed class ContentFile
             Error(obj.Path, $"unknown component type '{typeName.GetString()}'");
             return;
         }
-        // On a template copy, a component of a type it already has is overridden rather than added.
-        var component = obj.GetComponent(type) is { } existing && existing.GetType() == type ? existing : obj.AddComponent(type);
+        // The k-th entry of a type overrides the k-th component of that type that a template copy brought, else it is added.
+        int k = listed.GetValueOrDefault(type);
+        listed[type] = k + 1;
+        var component = NthComponent(obj, type, k) is { } existing && existing.GetType() == type ? existing : obj.AddComponent(type);
         string from = obj.Path;
         foreach (var prop in json.EnumerateObject())
         {
@@ -201,7 +208,7 @@ internal sealed class ContentFile
             }
             try
             {
-                _reader.Assign(component, field, prop.Value, (path, ctype, assign, w) => Reference(from, path, ctype, assign, w), what);
+                _reader.Assign(component, field, prop.Value, (target, assign, w) => Reference(from, target, assign, w), what);
             }
             catch (ContentException e) { Error(from, e.Message); }
             catch (Exception e) when (e is InvalidCastException or OverflowException or ArgumentException)
@@ -211,24 +218,35 @@ internal sealed class ContentFile
         }
     }
 
-    void Reference(string from, string path, Type? componentType, Action<object> assign, string what)
+    void Reference(string from, ValueReader.ObjectRef target, Action<object> assign, string what)
     {
-        if (path.Length == 0) _afterRefs.Add(() => assign(null!));
-        else _refs.Add((from, path, componentType, assign, what));
+        if (target.Path.Length == 0) _afterRefs.Add(() => assign(null!));
+        else _refs.Add((from, target, assign, what));
     }
 
     void ResolveReferences()
     {
-        foreach (var (from, path, componentType, assign, what) in _refs)
+        foreach (var (from, (path, componentType, index), assign, what) in _refs)
         {
             var target = FindPath(path);
             if (target is null) { Error(from, $"{what}: no object '{path}' in this file"); continue; }
             if (componentType is null) { assign(target); continue; }
-            var component = target.GetComponent(componentType);
-            if (component is null) { Error(from, $"{what}: '{path}' has no {componentType.Name}"); continue; }
+            var component = NthComponent(target, componentType, index);
+            if (component is null)
+            {
+                Error(from, index == 0 ? $"{what}: '{path}' has no {componentType.Name}" : $"{what}: '{path}' has no {componentType.Name} number {index}");
+                continue;
+            }
             assign(component);
         }
         foreach (var a in _afterRefs) a();
+    }
+
+    static Component? NthComponent(GameObject obj, Type type, int index)
+    {
+        foreach (var c in obj.Components)
+            if (type.IsInstanceOfType(c) && index-- == 0) return c;
+        return null;
     }
 
     GameObject? FindPath(string path)

@@ -10,7 +10,7 @@ internal static class MaterialLoader
     {
         using var doc = JsonDocument.Parse(assets.ReadText(contentPath));
         var reader = new ValueReader(assets);
-        var material = (Material)reader.Read(doc.RootElement, typeof(Material), (_, _, _, w) => throw new ContentException($"{w}: materials cannot refer to objects"), contentPath, _ => { })!;
+        var material = (Material)reader.Read(doc.RootElement, typeof(Material), (_, _, w) => throw new ContentException($"{w}: materials cannot refer to objects"), contentPath, _ => { })!;
         return material;
     }
 }

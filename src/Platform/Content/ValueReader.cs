@@ -12,7 +12,10 @@ namespace Inkway.Platform.Content;
 /// </summary>
 internal sealed class ValueReader(Assets assets)
 {
-    public delegate void ReferenceSink(string path, Type? componentType, Action<object> assign, string what);
+    /// <summary>A reference to an object of the same file, or to the <c>Index</c>-th component of a type on it.</summary>
+    public readonly record struct ObjectRef(string Path, Type? Component = null, int Index = 0);
+
+    public delegate void ReferenceSink(ObjectRef target, Action<object> assign, string what);
 
     public object? Read(JsonElement json, Type type, ReferenceSink refs, string what, Action<object?> assignLater)
     {
@@ -108,7 +111,7 @@ internal sealed class ValueReader(Assets assets)
         var array = Array.CreateInstance(element, n);
         list.CopyTo(array, 0);
         if (n > 0 && IsReferenceType(element))
-            refs("", null, _ => { for (int k = 0; k < n; k++) array.SetValue(list[k], k); }, what);
+            refs(new ObjectRef(""), _ => { for (int k = 0; k < n; k++) array.SetValue(list[k], k); }, what);
         return array;
     }
 
@@ -118,11 +121,14 @@ internal sealed class ValueReader(Assets assets)
     {
         string path;
         Type? componentType = null;
+        int index = 0;
         if (json.ValueKind == JsonValueKind.String) path = json.GetString()!;
         else if (json.ValueKind == JsonValueKind.Object && json.TryGetProperty("ref", out var p) && p.ValueKind == JsonValueKind.String)
         {
             path = p.GetString()!;
             if (json.TryGetProperty("component", out var c)) componentType = ComponentTypes.Resolve(c.GetString() ?? "", what);
+            if (json.TryGetProperty("index", out var i) && (!i.TryGetInt32(out index) || index < 0))
+                throw new ContentException($"{what}: \"index\" must be a whole number from 0");
         }
         else throw Wrong(what, "an object path", json);
         if (typeof(Component).IsAssignableFrom(type))
@@ -131,7 +137,7 @@ internal sealed class ValueReader(Assets assets)
                 throw new ContentException($"{what}: {componentType.Name} is not a {type.Name}");
             componentType ??= type;
         }
-        refs(path, componentType, target => assign(type == typeof(Transform) ? ((GameObject)target).Transform : target), what);
+        refs(new ObjectRef(path, componentType, index), target => assign(type == typeof(Transform) ? ((GameObject)target).Transform : target), what);
     }
 
     ContentEvent ReadEvent(JsonElement json, ReferenceSink refs, string what)
@@ -152,10 +158,10 @@ internal sealed class ValueReader(Assets assets)
                      ?? throw new ContentException($"{callWhat}: {type.Name} has no public parameterless method '{method.GetString()}'");
             int slot = ev.Calls.Count;
             ev.Calls.Add(null!);
-            refs(target.GetString()!, type, c => ev.Calls[slot] = new ContentCall((Component)c, mi), callWhat);
+            refs(new ObjectRef(target.GetString()!, type), c => ev.Calls[slot] = new ContentCall((Component)c, mi), callWhat);
         }
         // A call whose target did not resolve is dropped once references are done.
-        refs("", null, _ => ev.Calls.RemoveAll(c => c is null), what);
+        refs(new ObjectRef(""), _ => ev.Calls.RemoveAll(c => c is null), what);
         return ev;
     }
 

@@ -30,7 +30,7 @@ public sealed class AnimationClip : Asset
         {
             var field = ValueReader.FindField(typeof(AnimationClip), prop.Name)
                         ?? throw new ContentException($"{contentPath}: an animation clip has no field '{prop.Name}'");
-            reader.Assign(clip, field, prop.Value, (_, _, _, w) => throw new ContentException($"{w}: animation clips cannot refer to objects"), $"{contentPath}: {prop.Name}");
+            reader.Assign(clip, field, prop.Value, (_, _, w) => throw new ContentException($"{w}: animation clips cannot refer to objects"), $"{contentPath}: {prop.Name}");
         }
         clip.Prepare(contentPath);
         return clip;

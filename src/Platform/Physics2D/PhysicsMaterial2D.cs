@@ -24,7 +24,7 @@ public sealed class PhysicsMaterial2D : Asset
         {
             var field = ValueReader.FindField(typeof(PhysicsMaterial2D), prop.Name)
                         ?? throw new ContentException($"{contentPath}: a physics material has no field '{prop.Name}'");
-            reader.Assign(material, field, prop.Value, (_, _, _, w) => throw new ContentException($"{w}: physics materials cannot refer to objects"), $"{contentPath}.{prop.Name}");
+            reader.Assign(material, field, prop.Value, (_, _, w) => throw new ContentException($"{w}: physics materials cannot refer to objects"), $"{contentPath}.{prop.Name}");
         }
         return material;
     }

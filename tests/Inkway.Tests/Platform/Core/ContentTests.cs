@@ -136,6 +136,17 @@ public class ContentTests
     }
 
     [Fact]
+    public void An_index_picks_one_of_several_components_of_a_type()
+    {
+        using var w = new TestWorld().Build(("s", """
+        [ { "name": "A", "components": [ { "type": "Sample", "count": 1 }, { "type": "Sample", "count": 2 },
+                                         { "type": "Sample", "other": { "ref": "A", "component": "Sample", "index": 1 } } ] } ]
+        """)).Start();
+        var samples = GameObject.Find("A")!.GetComponents<Sample>();
+        Assert.Same(samples[1], samples[2].other);
+    }
+
+    [Fact]
     public void Content_paths_cannot_leave_the_content_folder()
     {
         using var w = new TestWorld().StartEmpty();
