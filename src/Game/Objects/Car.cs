@@ -99,7 +99,7 @@ public sealed class Car : Component, IBrokenObject, ICollisionEnter2D
         if (flag is null) return;
         var c = Transform.Position;
         var f = flag.Transform.Position;
-        if (Physics2D.Linecast(new Vector2(c.X, c.Y), new Vector2(f.X, f.Y), Layers.GetMask("Ground")) != null) return;
+        if (Physics2D.Linecast(new Vector2(c.X, c.Y), new Vector2(f.X, f.Y), Layers.GetMask("Ground"))) return;
         isGoal = FacingSign > 0
             ? c.Y > f.Y - 1f && c.X > f.X - 0.5f
             : c.Y > f.Y - 1f && c.X < f.X + 0.5f;

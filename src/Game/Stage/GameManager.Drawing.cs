@@ -110,7 +110,8 @@ public sealed partial class GameManager
         var delta = to - from;
         float distance = delta.Length();
         var direction = distance > 0 ? delta / distance : Vector2.UnitX;
-        return Physics2D.CircleCast(from, radius, direction, distance, Layers.DefaultRaycastMask);
+        var hit = Physics2D.CircleCast(from, radius, direction, distance, Layers.DefaultRaycastMask);
+        return hit ? hit : null;
     }
 
     void CreateMesh(Vector2 pos)

@@ -85,8 +85,12 @@ public sealed partial class GameManager : Component
 
     protected override void Awake() => isStartTouching = Platform.Input.Pointer.Exists && Platform.Input.Pointer.Current.TouchCount != 0;
 
+    /// <summary>True once the stage has been set up (its start-up has run).</summary>
+    public bool IsStarted { get; private set; }
+
     protected override void Start()
     {
+        IsStarted = true;
         stageNumber = ParseStageNumber(SceneManager.Current.ActiveSceneName);
         gameState = GameState.Start;
         cars = World.Current.FindObjectsOfType<Car>();

@@ -111,6 +111,9 @@ public sealed class UIManager : Component
 
     public void SetLoadPanel(bool value) => loadPanel?.SetActive(value);
 
+    /// <summary>Whether the loading cover or the fade cover hides the stage.</summary>
+    public bool IsCovered => loadPanel is { ActiveInHierarchy: true } || fadePanel is { ActiveInHierarchy: true };
+
     public void DrawLoadProgress(float percent)
     {
         if (progressBar != null) progressBar.fillAmount = percent;
