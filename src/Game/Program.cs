@@ -15,6 +15,7 @@ public static class Program
         new("--stage", true, "N        start at stage N without changing the saved progress"),
         new("--stroke", true, "FILE    with --headless and --stage N: play the stroke in FILE (a JSON list of [x, y] pixels of the 540 x 960 view), print the outcome, exit"),
         new("--offline", false, "       behave as if the device had no connection"),
+        new("--state-hash", false, "    with --stroke: also print a fingerprint of every object's placement at the end"),
     ];
 
     public static int Main(string[] args)
@@ -55,7 +56,7 @@ public static class Program
             using var host = new HeadlessHost(options, Install);
             host.Start();
             JumpTo(stage, cl.Scene);
-            if (cl.Extra.TryGetValue("--stroke", out var strokeFile)) return PlayStroke(host, strokeFile!);
+            if (cl.Extra.TryGetValue("--stroke", out var strokeFile)) return PlayStroke(host, strokeFile!, cl.Extra.ContainsKey("--state-hash"));
             host.RunFrames(cl.Frames ?? int.MaxValue);
             return 0;
         }
@@ -73,7 +74,7 @@ public static class Program
         else if (scene != null) SceneManager.Current.LoadScene(scene);
     }
 
-    static int PlayStroke(HeadlessHost host, string file)
+    static int PlayStroke(HeadlessHost host, string file, bool printHash)
     {
         List<System.Numerics.Vector2> stroke;
         try { stroke = StrokeReplay.Read(file); }
@@ -85,6 +86,7 @@ public static class Program
         var (outcome, seconds) = StrokeReplay.Play(host, stroke);
         Console.WriteLine($"{outcome.ToString().ToLowerInvariant()} {seconds.ToString("0.00", CultureInfo.InvariantCulture)}");
         host.RunSeconds(2f);
+        if (printHash) Console.WriteLine($"state {StateHash.Of(host.Engine.World)}");
         return 0;
     }
 }
