@@ -32,6 +32,7 @@ public sealed class Car : Component, IBrokenObject, ICollisionEnter2D
 
     readonly List<Rigidbody2D> _bodies = new();
     bool _attached;
+    int _groundMask;
 
     public bool Goal => isGoal;
     public bool IsDeath => isDied;
@@ -40,6 +41,7 @@ public sealed class Car : Component, IBrokenObject, ICollisionEnter2D
     {
         if (_attached) return;
         _attached = true;
+        _groundMask = Layers.GetMask("Ground");
         var manager = GameManager.Current;
         if (manager != null) manager.OnCarStart += DashStart;
         if (carType == CarType.NPC) return;
@@ -99,7 +101,7 @@ public sealed class Car : Component, IBrokenObject, ICollisionEnter2D
         if (flag is null) return;
         var c = Transform.Position;
         var f = flag.Transform.Position;
-        if (Physics2D.Linecast(new Vector2(c.X, c.Y), new Vector2(f.X, f.Y), Layers.GetMask("Ground"))) return;
+        if (Physics2D.Linecast(new Vector2(c.X, c.Y), new Vector2(f.X, f.Y), _groundMask)) return;
         isGoal = FacingSign > 0
             ? c.Y > f.Y - 1f && c.X > f.X - 0.5f
             : c.Y > f.Y - 1f && c.X < f.X + 0.5f;
