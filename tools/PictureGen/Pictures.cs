@@ -38,7 +38,7 @@ static class Pictures
         ("slot_unlock.png", () => Slot("#FFFFFF", "#C7D3E3", null)),
         ("slot_select.png", () => Slot("#FFF4CC", "#E89B00", "#FFB800")),
         ("tab_select.png", () => Button(300, 110, "#4C9BFF", "#2E6FD6", radius: 40)),
-        ("tab_noselect.png", () => Button(300, 110, "#DCE4EF", "#B7C1CE", radius: 40)),
+        ("tab_noselect.png", () => Button(300, 110, "#A9B6C8", "#8593A8", radius: 40)),
         ("bar_back.png", () => Bar(560, 48, "#2B3A55", 0.35f)),
         ("bar_fill.png", () => Bar(560, 48, "#3DD16B", 1f)),
         ("marker.png", Marker),
