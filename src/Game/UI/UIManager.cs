@@ -286,6 +286,22 @@ public sealed class UIManager : Component
         HideInGameUI();
     }
 
+    /// <summary>
+    /// The win panel's rewarded control: after the advert grants its reward the stage pays the shown multiple and the
+    /// player goes on at once, so the offer cannot be taken twice.
+    /// </summary>
+    public void PressMultiply()
+    {
+        var sdk = SDKManager.Instance;
+        if (isEnd || sdk is null || !sdk.RewardLoaded) return;
+        sdk.ShowRewardedAd(() =>
+        {
+            if (isEnd) return;
+            MultiplyStageReward(WinPanelManager.MultiplyFactorShown);
+            PressNext();
+        });
+    }
+
     public void MultiplyStageReward(int value)
     {
         stageReward *= value;
