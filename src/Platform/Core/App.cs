@@ -31,18 +31,24 @@ public static class App
         get
         {
             if (ForcedReachability is { } forced) return forced;
-            // Asking the system allocates and costs a syscall: refresh at most once a second of real time.
-            if (_probedAt < 0 || Time.UnscaledTotal - _probedAt >= 1.0)
+            // Asking the system allocates and costs syscalls: ask again only when the system reports an address change.
+            if (_stale)
             {
+                _stale = false;
                 _probed = ProbeInterfaces();
-                _probedAt = Time.UnscaledTotal;
             }
             return _probed;
         }
     }
 
     static Reachability _probed;
-    static double _probedAt = -1;
+    static volatile bool _stale = true;
+
+    static App()
+    {
+        try { NetworkChange.NetworkAddressChanged += (_, _) => _stale = true; }
+        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException) { }
+    }
 
     /// <summary>How the host opens a web address; headless runs only log it.</summary>
     internal static Action<string>? UrlOpener { get; set; }
@@ -64,7 +70,7 @@ public static class App
         VSync = true;
         ForcedReachability = null;
         UrlOpener = null;
-        _probedAt = -1;
+        _stale = true;
     }
 
     static Reachability ProbeInterfaces()

@@ -77,6 +77,9 @@ internal sealed class ShapeQueries
                 bool deep = length <= 1e-6f;
                 n = deep ? inside : n / length;
                 float gap = length - skin - radius;
+                float closing = -(d.X * n.X + d.Y * n.Y);
+                // A circle that starts just touching a surface and moves along it or away has nothing in its way.
+                if (t == 0f && !deep && gap > -CastTolerance && closing <= 1e-3f * distance) break;
                 if (gap <= CastTolerance)
                 {
                     if (t < best || (t == best && part.Collider.Order < bestPart!.Collider.Order))
@@ -88,7 +91,6 @@ internal sealed class ShapeQueries
                     }
                     break;
                 }
-                float closing = -(d.X * n.X + d.Y * n.Y);
                 if (closing <= 1e-9f) break;   // moving away from a convex shape: it is never reached
                 t += gap / closing;
                 if (t > 1f || t > best) break;

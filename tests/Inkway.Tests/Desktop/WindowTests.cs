@@ -10,7 +10,7 @@ public class WindowTests
         Skip.IfNot(GameProcess.HasDisplay, "no display (set DISPLAY, or run under xvfb-run)");
         string dir = Path.Combine(Path.GetTempPath(), "inkway-tests", Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(dir, "shot.png");
-        var (code, _, err) = GameProcess.Run("--data-dir", dir, "--frames", "30", "--screenshot", shot);
+        var (code, _, err) = GameProcess.Run("--data-dir", dir, "--frames", "150", "--screenshot", shot);
         Assert.True(code == 0, err);
         var image = Raylib_cs.Raylib.LoadImage(shot);
         try

@@ -3,7 +3,8 @@ namespace Inkway.Platform.Input.Gestures;
 /// <summary>
 /// A listener to the finger on the stage: it gets every pointer event that interface widgets did not take (a touch that
 /// presses a widget is the widget's until release). Gestures do not consume events, so any number of them see each
-/// touch. Active only while the component is enabled and its object active; a touch pressed before then is ignored.
+/// touch. Active only while the component is enabled and its object active; a finger already down when it becomes active
+/// (held across a scene change) is taken up as it is, so its moves and its release still arrive.
 /// Positions are pixels of the game view, y down.
 /// </summary>
 public abstract class Gesture : Component, IPointerHandler
@@ -26,7 +27,11 @@ public abstract class Gesture : Component, IPointerHandler
 
     protected override void OnEnable()
     {
-        if (Pointer.Exists) Pointer.Current.AddHandler(this);
+        if (!Pointer.Exists) return;
+        var pointer = Pointer.Current;
+        pointer.AddHandler(this);
+        IsTouching = pointer.IsDown;
+        PreviousScreenPosition = ScreenPosition = pointer.Position;
     }
 
     protected override void OnDisable()

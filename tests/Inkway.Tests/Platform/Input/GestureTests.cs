@@ -46,7 +46,7 @@ public class GestureTests
     }
 
     [Fact]
-    public void Gestures_listen_only_while_enabled_and_ignore_a_touch_that_began_before()
+    public void Gestures_listen_only_while_enabled_and_take_up_a_finger_already_down()
     {
         using var world = new TestWorld().StartEmpty();
         var obj = new GameObject("stage");
@@ -59,18 +59,18 @@ public class GestureTests
         var pointer = world.Host.Pointer;
         pointer.Press(new Vector2(10, 10));
         world.Frames(1);
-        obj.SetActive(true);                 // mid-touch: this touch is not theirs
+        obj.SetActive(true);                 // mid-touch: the finger already down is taken up
         pointer.Move(new Vector2(20, 20));
         pointer.Release(new Vector2(20, 20));
         world.Frames(1);
-        Assert.Equal((0, 0), (moved, released));
+        Assert.Equal((1, 1), (moved, released));
 
         moves.Enabled = false;
         pointer.Press(new Vector2(10, 10));
         pointer.Move(new Vector2(20, 20));
         pointer.Release(new Vector2(30, 30));
         world.Frames(1);
-        Assert.Equal((0, 1), (moved, released));
+        Assert.Equal((1, 2), (moved, released));
         Assert.Equal(new Vector2(20, 20), release.PreviousScreenPosition);
     }
 }

@@ -34,6 +34,22 @@ public class QueryTests
         AssertNear(hit.Centroid - hit.Normal * reach, hit.Point, 2e-3f);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, false)]    // along the face it touches
+    [InlineData(-1f, 0f, false)]   // away from it
+    [InlineData(1f, 1f, true)]     // into it, at a slant
+    public void A_circle_that_starts_touching_a_face_is_stopped_only_when_it_moves_into_it(float dx, float dy, bool hits)
+    {
+        using var world = new TestWorld().StartEmpty();
+        Stage.Box("Box", 4f, 0f, 1f, 1f);
+        var touching = new Vector2(3.5f - 0.01f - 0.25f, 0f);   // one radius off the left face's skin
+
+        var hit = Physics2D.CircleCast(touching, 0.25f, Vector2.Normalize(new Vector2(dx, dy)), 1f);
+
+        Assert.Equal(hits, (bool)hit);
+        if (hits) Assert.Equal(0f, hit.Distance, 4);
+    }
+
     [Fact]
     public void A_circle_cast_misses_what_it_passes_and_what_its_mask_leaves_out()
     {

@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Inkway.Platform.Diagnostics;
+global using Inkway.Platform.Scheduling;

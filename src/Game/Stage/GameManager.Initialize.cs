@@ -1,0 +1,17 @@
+using Inkway.Data;
+using Inkway.Platform.Core;
+
+namespace Inkway.Stage;
+
+public sealed partial class GameManager
+{
+    /// <summary>Once per run, right after the first scene has loaded: frame rate, the player record, the player's stage.</summary>
+    [StartupHook(StartupPhase.AfterFirstScene)]
+    static void Initialize()
+    {
+        App.VSync = false;
+        App.TargetFrameRate = 60;
+        DataManager.Load();
+        DrawSceneManager.ChangeScene();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Text.Json;
+using Inkway.Platform.Core;
+using Inkway.Platform.Hosts;
+using Inkway.Platform.Input;
+
+namespace Inkway.Stage;
+
+public enum StageOutcome { Won, Lost, Undecided }
+
+/// <summary>
+/// Plays a recorded stroke on the running stage as a player would: waits until the stage takes touches, then a press,
+/// one drag report per point and a release, and runs until the stage is decided or the time limit passes.
+/// </summary>
+public static class StrokeReplay
+{
+    public const float TimeLimitSeconds = 20f;
+
+    /// <summary>Screen points in pixels of the 540 x 960 view, from a JSON list of [x, y] pairs.</summary>
+    public static List<Vector2> Read(string path)
+    {
+        var points = new List<Vector2>();
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        foreach (var p in doc.RootElement.EnumerateArray())
+        {
+            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2)
+                throw new FormatException($"{path}: each point must be [x, y]");
+            points.Add(new Vector2(p[0].GetSingle(), p[1].GetSingle()));
+        }
+        if (points.Count == 0) throw new FormatException($"{path}: the stroke has no points");
+        return points;
+    }
+
+    /// <summary>Whether the running stage takes touches: its controller waits for a stroke and nothing covers it.</summary>
+    public static bool AcceptsTouches()
+    {
+        var manager = GameManager.Current;
+        return manager is { isPause: false, IsStarted: true } && GameManager.gameState == GameManager.GameState.Start
+               && manager.uiManager?.IsCovered != true;
+    }
+
+    /// <summary>Plays the stroke; returns the outcome and the game seconds from the press to the decision.</summary>
+    public static (StageOutcome Outcome, float Seconds) Play(HeadlessHost host, IReadOnlyList<Vector2> stroke)
+    {
+        if (!host.RunUntil(AcceptsTouches, (int)(TimeLimitSeconds / HeadlessHost.FrameDelta)))
+            return (StageOutcome.Undecided, 0f);
+        var pointer = Pointer.Current;
+        double start = Time.ScaledTotal;
+        pointer.Press(stroke[0]);
+        host.RunFrames(1);
+        foreach (var p in stroke)
+        {
+            pointer.Move(p);
+            host.RunFrames(1);
+        }
+        pointer.Release(stroke[^1]);
+        int limit = (int)(TimeLimitSeconds / HeadlessHost.FrameDelta);
+        host.RunUntil(() => GameManager.IsGameEnd, limit);
+        float seconds = (float)(Time.ScaledTotal - start);
+        var manager = GameManager.Current;
+        return (OutcomeOf(manager), seconds);
+    }
+
+    /// <summary>A destroyed player car counts as a loss even when the last car arrived in the same step.</summary>
+    public static StageOutcome OutcomeOf(GameManager? manager)
+    {
+        if (manager is null || !GameManager.IsGameEnd) return StageOutcome.Undecided;
+        foreach (var car in manager.cars)
+            if (car.carType != Objects.CarType.NPC && car.IsDeath) return StageOutcome.Lost;
+        return manager.clear ? StageOutcome.Won : StageOutcome.Lost;
+    }
+}

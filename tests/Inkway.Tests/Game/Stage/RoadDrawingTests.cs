@@ -1,0 +1,154 @@
+using Inkway.Data;
+using Inkway.Platform.Audio;
+using Inkway.Platform.Core;
+using Inkway.Platform.Input;
+using Inkway.Platform.Rendering;
+using Inkway.Platform.Scenes;
+using Inkway.Stage;
+using Inkway.Tests.Support;
+
+namespace Inkway.Tests.Game.Stage;
+
+public class RoadDrawingTests
+{
+    /// <summary>The screen point whose touch lands on the world point (touches are read 20 pixels above the finger).</summary>
+    static Vector2 Touch(float x, float y)
+    {
+        var s = Camera.Main!.WorldToScreenPoint(new Vector3(x, y, -0.05f));
+        return new Vector2(s.X, s.Y + GameManager.TouchOffsetPixels);
+    }
+
+    static void Step(GameWorld game, Action act)
+    {
+        act();
+        game.Host.RunFrames(1);
+    }
+
+    [Fact]
+    public void A_tap_without_movement_leaves_the_stroke_open_and_a_later_drag_continues_it()
+    {
+        using var game = new GameWorld();
+        var manager = game.Stage(1);
+        var pointer = Pointer.Current;
+        Step(game, () => pointer.Press(Touch(-2.4f, -0.5f)));
+        Assert.Equal(GameManager.GameState.Drawing, GameManager.gameState);
+        Step(game, () => pointer.Release(Touch(-2.4f, -0.5f)));
+        Assert.Equal(GameManager.GameState.Drawing, GameManager.gameState);
+        Assert.Empty(manager.points);
+
+        Step(game, () => pointer.Press(Touch(-2.5f, -0.5f)));
+        Step(game, () => pointer.Move(Touch(-2.4f, -0.5f)));
+        Step(game, () => pointer.Move(Touch(-2.0f, -0.4f)));
+        Assert.Equal(2, manager.points.Count);
+        var segment = Assert.Single(manager.lineObjects);
+        Assert.Equal(Vector2.Distance(manager.points[0], manager.points[1]) + 0.01f, segment.Transform.LocalScale.X, 4);
+        Assert.Equal(GameManager.radius, segment.Transform.LocalScale.Y, 6);
+        Step(game, () => pointer.Release(Touch(-2.0f, -0.4f)));
+        Assert.Equal(GameManager.GameState.CarMoving, GameManager.gameState);
+        Assert.NotNull(GameObject.Find("Road"));
+    }
+
+    [Fact]
+    public void A_stroke_into_a_wall_stops_off_it_slides_towards_the_finger_and_a_free_step_clears_the_contact()
+    {
+        using var game = new GameWorld();
+        var manager = game.Stage(6);   // the hill's left face stands at x = -0.8
+        var pointer = Pointer.Current;
+        Step(game, () => pointer.Press(Touch(-2.1f, 0f)));
+        Step(game, () => pointer.Move(Touch(-2f, 0f)));
+        Step(game, () => pointer.Move(Touch(-0.4f, 0f)));
+        Assert.True(manager.isDrawWall);
+        var stop = manager.points[^1];
+        Assert.InRange(-0.8f - stop.X, GameManager.radius, GameManager.radius + 0.02f);
+        Assert.Equal(0f, stop.Y, 3);
+
+        Step(game, () => pointer.Move(Touch(-0.4f, 0.6f)));
+        var slid = manager.points[^1];
+        Assert.True(manager.isDrawWall);
+        Assert.True(slid.Y > stop.Y, $"the slide goes up, towards the finger: {stop} then {slid}");
+        Assert.Equal(stop.X, slid.X, 2);
+
+        Step(game, () => pointer.Move(Touch(-1.5f, 0.7f)));
+        Assert.False(manager.isDrawWall);
+    }
+
+    [Fact]
+    public void A_first_point_against_an_obstacle_is_refused_and_a_later_free_spot_starts_the_stroke()
+    {
+        using var game = new GameWorld();
+        var manager = game.Stage(1);   // the left ground's top is at y = -1
+        var pointer = Pointer.Current;
+        Step(game, () => pointer.Press(Touch(-3.1f, -0.98f)));
+        Step(game, () => pointer.Move(Touch(-3f, -0.98f)));
+        Assert.Empty(manager.points);
+        Step(game, () => pointer.Move(Touch(-3f, -0.7f)));
+        Assert.Single(manager.points);
+    }
+
+    [Fact]
+    public void The_road_sound_plays_only_with_sound_on_and_is_never_restarted_while_playing()
+    {
+        using var game = new GameWorld();
+        var manager = game.Stage(1);
+        var pointer = Pointer.Current;
+        var source = manager.GetComponent<AudioSource>()!;
+        DataManager.data.sound = false;
+        Step(game, () => pointer.Press(Touch(-2.5f, -0.5f)));
+        Step(game, () => pointer.Move(Touch(-2.4f, -0.5f)));
+        Step(game, () => pointer.Move(Touch(-2.2f, -0.5f)));
+        Assert.False(source.IsPlaying);
+        DataManager.data.sound = true;
+        Step(game, () => pointer.Move(Touch(-2.0f, -0.5f)));
+        Assert.True(source.IsPlaying);
+        var silent = (SilentAudioBackend)AudioModule.Current.Backend;
+        int plays = silent.Played.Count;
+        Step(game, () => pointer.Move(Touch(-1.8f, -0.5f)));
+        Assert.Equal(plays, silent.Played.Count);
+    }
+
+    [Fact]
+    public void A_finger_held_across_the_scene_change_starts_no_stroke_and_its_release_is_swallowed()
+    {
+        using var game = new GameWorld();
+        var manager = game.Stage(1);
+        var pointer = Pointer.Current;
+        Step(game, () => pointer.Press(Touch(4f, 3f)));   // in the sky, then the stage reloads under the finger
+        SceneManager.Current.LoadScene(0);
+        game.Host.RunFrames(1);
+        Assert.True(game.Host.RunUntil(StrokeReplay.AcceptsTouches, 600));
+        manager = GameManager.Current!;
+        Assert.True(manager.isStartTouching);
+        Step(game, () => pointer.Move(Touch(-2.4f, -0.5f)));
+        Step(game, () => pointer.Move(Touch(-2.0f, -0.5f)));
+        Step(game, () => pointer.Release(Touch(-2.0f, -0.5f)));
+        Assert.False(manager.isStartTouching);
+        Assert.Empty(manager.points);
+        Assert.Equal(GameManager.GameState.Start, GameManager.gameState);
+    }
+
+    [Fact]
+    public void A_road_body_far_below_the_stage_is_removed()
+    {
+        using var game = new GameWorld();
+        game.Stage(1);
+        var road = new GameObject("Road");
+        road.AddComponent<DrawBlock>();
+        road.Transform.Position = new Vector3(0, -99.9f, 0);
+        game.Host.RunFrames(2);
+        Assert.False(road.IsDestroyed);
+        road.Transform.Position = new Vector3(0, -100.1f, 0);
+        game.Host.RunFrames(2);
+        Assert.True(road.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(5, 10, 1, true)]
+    [InlineData(5, 1, 10, true)]
+    [InlineData(10, 1, 10, true)]
+    [InlineData(11, 1, 10, false)]
+    public void IsBetween_takes_both_bounds_in_either_order(int value, int a, int b, bool expected)
+    {
+        Assert.Equal(expected, value.IsBetween(a, b));
+        Assert.Equal(expected, ((float)value).IsBetween(a, b));
+    }
+}

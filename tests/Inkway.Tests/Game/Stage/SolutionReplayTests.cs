@@ -1,0 +1,56 @@
+using Inkway.Stage;
+using Inkway.Tests.Support;
+
+namespace Inkway.Tests.Game.Stage;
+
+public class SolutionReplayTests
+{
+    public static TheoryData<int> Stages()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 1; i <= GameWorld.StageCount; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void Every_stage_is_won_by_its_stored_solution(int stage)
+    {
+        using var game = new GameWorld();
+        Assert.Equal($"stg{stage}", GameWorld.BuildScenes()[stage - 1]);
+        game.Stage(stage);
+        var (outcome, _) = StrokeReplay.Play(game.Host, GameWorld.Solution(stage));
+        Assert.Equal(StageOutcome.Won, outcome);
+    }
+
+    [Fact]
+    public void A_replayed_solution_ends_with_the_same_placements_to_the_bit()
+    {
+        string Run()
+        {
+            using var game = new GameWorld();
+            game.Stage(5);
+            StrokeReplay.Play(game.Host, GameWorld.Solution(5));
+            game.Host.RunSeconds(2f);
+            return StateHash.Of(game.Engine.World);
+        }
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void A_fresh_process_replays_to_the_same_placements()
+    {
+        using var game = new GameWorld();
+        game.Stage(6);
+        var (outcome, seconds) = StrokeReplay.Play(game.Host, GameWorld.Solution(6));
+        game.Host.RunSeconds(2f);
+        string here = StateHash.Of(game.Engine.World);
+
+        string file = Path.Combine(GameSetup.FindContent(), "solutions", "stg6.json");
+        var (code, stdout, stderr) = GameProcess.Run("--headless", "--stage", "6", "--stroke", file, "--state-hash", "--data-dir", Path.Combine(game.DataFolder, "child"));
+        Assert.True(code == 0, stderr);
+        var lines = stdout.Trim().Split('\n');
+        Assert.Equal($"{outcome.ToString().ToLowerInvariant()} {seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}", lines[0].Trim());
+        Assert.Equal($"state {here}", lines[1].Trim());
+    }
+}

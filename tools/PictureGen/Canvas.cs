@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Inkway.Tools.PictureGen;
+
+/// <summary>
+/// A picture being drawn: shapes are signed distance functions, so every edge is smooth at any size.
+/// Colours are kept premultiplied; each shape is laid over what is there.
+/// </summary>
+sealed class Canvas
+{
+    public Canvas(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        Pixels = new Vector4[width * height];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public Vector4[] Pixels { get; }
+
+    /// <summary>Fills where <paramref name="distance"/> (negative inside, in pixels) says the shape is.</summary>
+    public Canvas Fill(Func<Vector2, float> distance, Paint paint)
+    {
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float cover = Math.Clamp(0.5f - distance(p), 0f, 1f);
+                if (cover <= 0f) continue;
+                var c = paint(p);
+                float a = c.W * cover;
+                ref var dst = ref Pixels[y * Width + x];
+                dst = new Vector4(c.X * a, c.Y * a, c.Z * a, a) + dst * (1f - a);
+            }
+        return this;
+    }
+
+    public Canvas Fill(Func<Vector2, float> distance, Vector4 color) => Fill(distance, _ => color);
+}
+
+/// <summary>The colour of a shape at a point (straight alpha).</summary>
+delegate Vector4 Paint(Vector2 p);
