@@ -1,5 +1,6 @@
 using Inkway.Platform.Core;
 using Inkway.Platform.Hosts;
+using Inkway.Platform.Services;
 
 namespace Inkway;
 
@@ -29,8 +30,12 @@ public static class GameSetup
         GameAssemblies = [typeof(GameSetup).Assembly],
     };
 
-    /// <summary>Adds the game's own engine modules, after the standard ones.</summary>
+    /// <summary>Setting that makes the device count as offline, for trying the offline notice (the --offline option does the same).</summary>
+    public const string ForceOfflineSetting = "device.forceOffline";
+
+    /// <summary>The game's own wiring, after the standard modules.</summary>
     public static void Install(Engine engine)
     {
+        if (ServiceSettings.Current.GetBool(ForceOfflineSetting, false)) App.ForcedReachability = Reachability.NotReachable;
     }
 }

@@ -55,6 +55,14 @@ public sealed class ServiceSettings
         return fallback;
     }
 
+    public bool GetBool(string key, bool fallback)
+    {
+        if (!_values.TryGetValue(key, out var v)) return fallback;
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
+        Log.Warning($"service setting '{key}' is not true or false; using {(fallback ? "true" : "false")}");
+        return fallback;
+    }
+
     /// <summary>A list of strings; a single string counts as a list of one.</summary>
     public IReadOnlyList<string> GetStrings(string key)
     {

@@ -127,6 +127,28 @@ public class RoadDrawingTests
     }
 
     [Fact]
+    public void Offline_no_stroke_starts_and_no_release_starts_the_cars()
+    {
+        using var game = new GameWorld();
+        var manager = game.Stage(1);
+        var pointer = Pointer.Current;
+        Step(game, () => pointer.Press(Touch(-2.5f, -0.5f)));
+        Step(game, () => pointer.Move(Touch(-2.4f, -0.5f)));
+        Step(game, () => pointer.Move(Touch(-2.0f, -0.4f)));
+        App.ForcedReachability = Reachability.NotReachable;
+        Step(game, () => pointer.Move(Touch(-1.6f, -0.3f)));
+        Step(game, () => pointer.Release(Touch(-1.6f, -0.3f)));
+        Assert.Equal(2, manager.points.Count);
+        Assert.Equal(GameManager.GameState.Drawing, GameManager.gameState);
+
+        App.ForcedReachability = null;
+        game.Host.RunFrames(1);   // the offline notice lifts
+        Step(game, () => pointer.Press(Touch(-1.6f, -0.3f)));
+        Step(game, () => pointer.Release(Touch(-1.6f, -0.3f)));
+        Assert.Equal(GameManager.GameState.CarMoving, GameManager.gameState);
+    }
+
+    [Fact]
     public void A_road_body_far_below_the_stage_is_removed()
     {
         using var game = new GameWorld();
