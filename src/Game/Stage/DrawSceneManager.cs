@@ -28,11 +28,18 @@ public static class DrawSceneManager
         ChangeScene();
     }
 
-    /// <summary>Loads the current stage scene again (its number is in its name).</summary>
+    /// <summary>Loads the current stage scene again (its number is in its name; a scene without one reloads by its index).</summary>
     public static void RetryStage()
     {
-        int stage = int.Parse(SceneManager.Current.ActiveSceneName[3..], System.Globalization.CultureInfo.InvariantCulture);
-        SceneManager.Current.LoadScene(stage - 1);
+        var scenes = SceneManager.Current;
+        string name = scenes.ActiveSceneName;
+        if (name.Length > 3 && int.TryParse(name[3..], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int stage))
+            scenes.LoadScene(stage - 1);
+        else
+        {
+            Log.Error($"retry: scene '{name}' has no stage number; reloading it as it is");
+            scenes.LoadScene(name);
+        }
     }
 
     /// <summary>A build index drawn uniformly from 10 to the build's size, exclusive.</summary>
