@@ -63,7 +63,7 @@ public sealed class DevNumber<T> : DevEntry where T : struct, INumber<T>
     {
         if (_set is null || double.IsNaN(value)) return;
         double origin = HasRange ? Min : 0;
-        value = origin + Math.Round((value - origin) / StepSize) * StepSize;
+        value = origin + Math.Round((value - origin) / StepSize, MidpointRounding.AwayFromZero) * StepSize;
         value = Math.Clamp(value, Min, Max);
         _set(T.CreateSaturating(value));
     }

@@ -55,6 +55,9 @@ public sealed partial class DevPanel : EngineModule, IOverlayDrawable, IPointerH
         _pressed = null;
         _pressPart = 0;
         _scroll = 0;
+        if (open) Layout();
+        // A touch already down when the panel opens stays the game's to its release.
+        _passThrough = open && !_holding && Pointer.Exists && Pointer.Current.IsDown;
         Log.Info(open ? "developer options opened" : "developer options closed");
     }
 
@@ -67,6 +70,7 @@ public sealed partial class DevPanel : EngineModule, IOverlayDrawable, IPointerH
         if (found.Count == 0) Log.Warning($"developer options {container.GetType().Name}: nothing to show");
         _entries.AddRange(found);
         Sort();
+        Layout();
     }
 
     public void RemoveOptions(object container)
@@ -108,6 +112,8 @@ public sealed partial class DevPanel : EngineModule, IOverlayDrawable, IPointerH
     protected override void BeforeUpdate()
     {
         if (Keyboard.Exists && (Keyboard.Current.WasPressed(Key.F1) || Keyboard.Current.WasPressed(Key.Backquote))) Toggle();
+        // Kept current so code and scripts that read the entries' rectangles see where they are now.
+        if (IsOpen) Layout();
     }
 
     protected override void Shutdown()
