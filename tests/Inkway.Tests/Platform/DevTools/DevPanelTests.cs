@@ -321,4 +321,53 @@ public class DevPanelTests
         Assert.DoesNotContain("Unsupported", texts);
         Assert.Contains(Drawables.Overlay, d => d == Panel);
     }
+
+    sealed class NullDrawer : IDrawer2D
+    {
+        public void FillRect(RectF rect, Color color) { }
+        public void DrawTexture(Texture texture, RectF dest, RectF uv, Color tint, float rotationDegrees = 0) { }
+        public void FillPolygon(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) { }
+        public void DrawText(FontAsset? font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color) { }
+        public Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float size) => new(text.Length * size / 2, size);
+        public void BeginSilhouette() { }
+        public void EndSilhouette() { }
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+    }
+
+    [Fact]
+    public void The_open_panel_allocates_nothing_per_frame_while_its_values_stay_or_toggles_flip()
+    {
+        var (w, o, _) = Start();
+        using var _w = w;
+        var drawer = new NullDrawer();
+        var flag = Entry("Alpha", "Flag").Control.Center;
+
+        // The panel's parts of a frame, driven directly: the engine's own loop is measured elsewhere.
+        void Frame(PointerEvent? e = null)
+        {
+            if (e is { } ev) Pointer.Current.Queue(ev);
+            Keyboard.Current.CallBeforeUpdate();
+            Pointer.Current.CallBeforeUpdate();
+            Panel.CallBeforeUpdate();
+            Panel.DrawOverlay(drawer);
+        }
+
+        void Play()
+        {
+            for (int i = 0; i < 20; i++) Frame();
+            Frame(new PointerEvent(PointerPhase.Pressed, flag));
+            Frame(new PointerEvent(PointerPhase.Released, flag));
+            Frame(new PointerEvent(PointerPhase.Pressed, new Vector2(30, 600)));
+            Frame(new PointerEvent(PointerPhase.Moved, new Vector2(30, 500)));
+            Frame(new PointerEvent(PointerPhase.Released, new Vector2(30, 500)));
+        }
+
+        Play();
+        Assert.False(o.Flag);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(o.Flag);
+    }
 }
