@@ -44,7 +44,7 @@ public sealed partial class SDKManager
 
     /// <summary>The developer switch is on, an interstitial is ready, the scene is late enough and enough time has passed.</summary>
     public bool InterstitialReady(bool isWin, int progress) =>
-        AdSwitch.IsAdEnable
+        (DebugOptions.Current?.IsAdEnable ?? true)
         && AdMediation.Current.IsInterstitialReady(interstitialID)
         && SceneManager.Current.ActiveBuildIndex >= ReviewTiming
         && IsInterstitialTiming(isWin, progress);

@@ -23,6 +23,7 @@ public static class StandardModules
         engine.Assets.RegisterLoader<Material>((full, rel) => MaterialLoader.Load(rel, engine.Assets));
         engine.Assets.RegisterLoader<FontAsset>((full, _) => FontAsset.Load(full, engine.Assets));
         engine.AddModule(new Pointer());
+        engine.AddModule(new Keyboard());
         AudioModule.Install(engine);
         EffectsModule.Install(engine);
         Haptics.Haptics.Reset();
@@ -31,5 +32,6 @@ public static class StandardModules
         engine.AddModule(new Physics3DWorld());
         engine.AddModule(new TweenRunner());
         engine.AddModule(new UiSystem(engine.Assets));
+        engine.AddModule(new DevTools.DevPanel());
     }
 }

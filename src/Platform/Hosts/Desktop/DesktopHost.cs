@@ -8,7 +8,7 @@ namespace Inkway.Platform.Hosts.Desktop;
 
 /// <summary>
 /// The game in a raylib window: 540 x 960, resizable, the game view letterboxed to a portrait shape, the mouse as one finger,
-/// F11 for fullscreen, Esc left to the game. Minimising or losing focus pauses the application.
+/// the keys to the engine's keyboard, F11 for fullscreen, Esc left to the game. Minimising or losing focus pauses the application.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -51,6 +51,7 @@ public sealed class DesktopHost : IDisposable
             Engine.SetPaused(paused && frames is null);
             UpdateView();
             FeedPointer();
+            RaylibKeys.Feed();
             // Fixed frames when scripted (--frames), so a screenshot shows the same moment every run.
             Engine.Frame(frames is null ? GetFrameTime() : HeadlessHost.FrameDelta);
             frame++;

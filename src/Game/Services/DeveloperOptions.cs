@@ -1,0 +1,78 @@
+using System.ComponentModel;
+using Inkway.Data;
+using Inkway.Platform.Core;
+using Inkway.Platform.DevTools;
+using Inkway.Platform.Scenes;
+using Inkway.Platform.Services;
+using Inkway.Platform.Storage;
+
+namespace Inkway.Services;
+
+/// <summary>
+/// The game's entries in the developer options panel: the interstitial switch, the mediation debugger, a full reset and a
+/// jump to any stage. One instance per run, made right after the first scene has loaded; its values are not saved.
+/// </summary>
+public sealed class DebugOptions : INotifyPropertyChanged
+{
+    int stageNumber = 1;
+    bool isAdEnable = true;
+    PropertyChangedEventHandler? _generalListeners;
+
+    /// <summary>The container of this run; null before the first scene has loaded.</summary>
+    public static DebugOptions? Current { get; private set; }
+
+    /// <summary>The panel's own change notification: (container, property name).</summary>
+    public event Action<object, string>? PropertyChanged;
+
+    event PropertyChangedEventHandler? INotifyPropertyChanged.PropertyChanged
+    {
+        add => _generalListeners += value;
+        remove => _generalListeners -= value;
+    }
+
+    [StartupHook(StartupPhase.AfterFirstScene)]
+    static void Create()
+    {
+        Current = new DebugOptions();
+        if (DevPanel.Exists) DevPanel.Current.AddOptions(Current);
+    }
+
+    /// <summary>False keeps every interstitial from showing; rewarded adverts and the banner do not look at it.</summary>
+    [DevOption(Category = "General")]
+    public bool IsAdEnable
+    {
+        get => isAdEnable;
+        set => isAdEnable = value;
+    }
+
+    [DevAction(Category = "General")]
+    public void DisplayMediation() => AdMediation.Current.ShowMediationDebugger();
+
+    /// <summary>Wipes the player record and every stored setting, then starts over from build index 0, as on a first launch.</summary>
+    [DevAction(Category = "Game")]
+    public void ResetGame()
+    {
+        DataManager.Reset();
+        StoredSettings.Current.DeleteAll();
+        SceneManager.Current.LoadScene(0);
+    }
+
+    /// <summary>The stage <see cref="MoveStage"/> goes to.</summary>
+    [DevOption(Category = "Game", Min = 1, Max = 90)]
+    public int MoveTargetStage
+    {
+        get => stageNumber;
+        set => stageNumber = value;
+    }
+
+    /// <summary>Loads the scene of stage <see cref="MoveTargetStage"/>; the saved progress stays as it is.</summary>
+    [DevAction(Category = "Game")]
+    public void MoveStage() => SceneManager.Current.LoadScene(stageNumber - 1);
+
+    /// <summary>Tells the panel's listeners, then the general ones, that a property changed.</summary>
+    public void OnPropertyChanged(string propertyName)
+    {
+        PropertyChanged?.Invoke(this, propertyName);
+        if (_generalListeners is { } general) general(this, new PropertyChangedEventArgs(propertyName));
+    }
+}
