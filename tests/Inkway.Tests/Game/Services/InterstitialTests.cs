@@ -55,18 +55,14 @@ public class InterstitialTests
         using var w = Start();
         w.UntilAdsReady();
         w.Scene(buildIndex);
-        AdSwitch.IsAdEnable = switchOn;
-        try
-        {
-            Manager.adTimer = 1000;
-            int ran = 0;
-            Manager.ShowInterstitial(true, 50, () => ran++);
-            Assert.Equal(shows, Ads.Showing != null);
-            Assert.Equal(shows ? 0 : 1, ran);
-            w.Frames(2);
-            Assert.Equal(shows ? [SDKManager.InterstitialImpressionEvent] : [], w.Events("design", "id"));
-        }
-        finally { AdSwitch.IsAdEnable = true; }
+        DebugOptions.Current!.IsAdEnable = switchOn;
+        Manager.adTimer = 1000;
+        int ran = 0;
+        Manager.ShowInterstitial(true, 50, () => ran++);
+        Assert.Equal(shows, Ads.Showing != null);
+        Assert.Equal(shows ? 0 : 1, ran);
+        w.Frames(2);
+        Assert.Equal(shows ? [SDKManager.InterstitialImpressionEvent] : [], w.Events("design", "id"));
     }
 
     [Fact]

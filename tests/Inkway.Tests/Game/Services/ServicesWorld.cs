@@ -30,7 +30,6 @@ public static class ServicesWorld
     {
         w.Stop();
         DataManager.data = null!;
-        AdSwitch.IsAdEnable = true;
         w.Start(seed: seed, assemblies: typeof(GameSetup).Assembly);
         return w;
     }

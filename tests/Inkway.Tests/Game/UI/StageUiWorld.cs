@@ -39,7 +39,6 @@ public static class StageUiWorld
             File.WriteAllText(Path.Combine(w.DataFolder, "settings.json"), JsonSerializer.Serialize(stored));
         }
         DataManager.data = null!;
-        AdSwitch.IsAdEnable = true;
         GameManager.failCnt = 0;
         w.Start(assemblies: typeof(GameSetup).Assembly);
         w.Frames(2);
