@@ -39,7 +39,7 @@ public static class StrokeReplay
     }
 
     /// <summary>Plays the stroke; returns the outcome and the game seconds from the press to the decision.</summary>
-    public static (StageOutcome Outcome, float Seconds) Play(HeadlessHost host, IReadOnlyList<Vector2> stroke)
+    public static (StageOutcome Outcome, float Seconds) Play(HeadlessHost host, IReadOnlyList<Vector2> stroke, float timeLimitSeconds = TimeLimitSeconds)
     {
         if (!host.RunUntil(AcceptsTouches, (int)(TimeLimitSeconds / HeadlessHost.FrameDelta)))
             return (StageOutcome.Undecided, 0f);
@@ -53,8 +53,7 @@ public static class StrokeReplay
             host.RunFrames(1);
         }
         pointer.Release(stroke[^1]);
-        int limit = (int)(TimeLimitSeconds / HeadlessHost.FrameDelta);
-        host.RunUntil(() => GameManager.IsGameEnd, limit);
+        host.RunUntil(() => GameManager.IsGameEnd, (int)(timeLimitSeconds / HeadlessHost.FrameDelta));
         float seconds = (float)(Time.ScaledTotal - start);
         var manager = GameManager.Current;
         return (OutcomeOf(manager), seconds);

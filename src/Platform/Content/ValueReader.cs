@@ -44,8 +44,9 @@ internal sealed class ValueReader(Assets assets)
             ReadReference(json, type, refs, what, assignLater);
             return Deferred.Value;
         }
-        if (type == typeof(Material) && json.ValueKind == JsonValueKind.Object)
-            return ReadObject(json, typeof(Material), refs, what);
+        // Data assets (materials, physics materials) may also be written in place, unshared.
+        if (typeof(Asset).IsAssignableFrom(type) && json.ValueKind == JsonValueKind.Object && type.GetConstructor(Type.EmptyTypes) != null)
+            return ReadObject(json, type, refs, what);
         if (typeof(Asset).IsAssignableFrom(type))
         {
             if (json.ValueKind != JsonValueKind.String) throw Wrong(what, "a content path", json);

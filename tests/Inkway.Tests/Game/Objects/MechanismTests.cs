@@ -171,9 +171,15 @@ public class MechanismTests
 
         wallCannon.GetComponent<Cannon>()!.Shoot();
         var bouncer = World.Current.FindObjectOfType<Ammo>()!;
-                game.Host.RunSeconds(0.5f);
+        float peak = float.MinValue;
+        for (int i = 0; i < 30; i++)
+        {
+            game.Host.RunFrames(1);
+            peak = MathF.Max(peak, bouncer.Transform.Position.X);
+        }
         Assert.False(bouncer.IsDestroyed);
-        Assert.True(bouncer.Transform.Position.X < 2.35f, "the wall stopped the ball, which stays in play");
+        Assert.True(peak < 2.35f, "the wall stopped the ball");
+        Assert.True(bouncer.Transform.Position.X < peak - 0.1f, "and it bounced back into play");
     }
 
     [Theory]
