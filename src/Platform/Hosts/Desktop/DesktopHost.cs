@@ -72,16 +72,20 @@ public sealed class DesktopHost : IDisposable
     {
         if (!Pointer.Exists) return;
         var m = GetMousePosition() - new Vector2(_view.X, _view.Y);
-        bool down = IsMouseButtonDown(MouseButton.Left);
-        if (down && !_mouseDown)
+        // Pressed and released are latched by raylib, so a click shorter than a frame still arrives as a press and a release.
+        if (!_mouseDown && IsMouseButtonPressed(MouseButton.Left))
         {
             // Presses outside the view (on the bars) do not start a touch.
             if (!new RectF(0, 0, _view.Width, _view.Height).Contains(m)) return;
             Pointer.Current.Press(m);
+            _mouseDown = true;
         }
-        else if (down && GetMouseDelta() != Vector2.Zero) Pointer.Current.Move(m);
-        else if (!down && _mouseDown) Pointer.Current.Release(m);
-        _mouseDown = down;
+        else if (_mouseDown && GetMouseDelta() != Vector2.Zero) Pointer.Current.Move(m);
+        if (_mouseDown && (IsMouseButtonReleased(MouseButton.Left) || !IsMouseButtonDown(MouseButton.Left)))
+        {
+            Pointer.Current.Release(m);
+            _mouseDown = false;
+        }
     }
 
     void Draw(string? screenshot)
