@@ -72,7 +72,10 @@ public sealed partial class GameManager : Component
     [RuntimeState] public AudioSource? createRoadSource;
 
     public event Action? OnCarStart;
+    // Part of the controller's set of stage events for subscribers, but nothing in a stage raises it.
+#pragma warning disable CS0067
     public event Action? OnGoal;
+#pragma warning restore CS0067
     public event Action? OnCreateObject;
     public event Action? OnCreateMesh;
     public event Action? OnLose;

@@ -22,7 +22,7 @@ public abstract class Component
     bool _enabled = true;
 
     internal bool Awoken;
-    internal bool Started;
+    internal bool HasStarted;
     internal bool IsEnabledNow;   // OnEnable delivered, OnDisable not yet
     internal bool Destroyed;
     internal ComponentCallbacks Callbacks = null!;

@@ -67,7 +67,7 @@ public static class Layers
                     Log.Error($"content {file}: '{p.Name}' must be a layer number from 0 to 31 naming a string");
                     continue;
                 }
-                Names[layer] = p.Value.GetString();
+                Names[layer] = p.Value.GetString()!;
             }
         }
         catch (JsonException e) { Log.Error($"content {file}: malformed JSON: {e.Message.Split('.')[0]}"); }

@@ -87,7 +87,7 @@ public sealed class World
         {
             c.IsEnabledNow = true;
             Guard(c, "OnEnable", c.CallOnEnable);
-            if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+            if (!c.HasStarted && !_pendingStart.Contains(c)) _pendingStart.Add(c);
         }
     }
 
@@ -138,9 +138,9 @@ public sealed class World
         _pendingStart.Clear();
         foreach (var c in _startBatch)
         {
-            if (c.Started || c.Destroyed) continue;
+            if (c.HasStarted || c.Destroyed) continue;
             if (!c.IsActiveAndEnabled) continue;   // re-queued by its next OnEnable
-            c.Started = true;
+            c.HasStarted = true;
             Guard(c, "Start", c.CallStart);
         }
         _startBatch.Clear();
@@ -156,7 +156,7 @@ public sealed class World
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            if (!c.HasStarted || !c.IsActiveAndEnabled) continue;
             try
             {
                 switch (phase)

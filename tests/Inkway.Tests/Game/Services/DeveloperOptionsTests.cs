@@ -133,7 +133,7 @@ public class DeveloperOptionsTests
         g.Host.RunFrames(1);
         Assert.Equal(0, SceneManager.Current.ActiveBuildIndex);
         Assert.Equal(GameWorld.BuildScenes()[0], SceneManager.Current.ActiveSceneName);
-        Assert.False(File.ReadAllText(Path.Combine(g.DataFolder, "settings.json")).Contains(SDKManager.firstTimeKey));
+        Assert.DoesNotContain(SDKManager.firstTimeKey, File.ReadAllText(Path.Combine(g.DataFolder, "settings.json")));
     }
 
     [Theory]
