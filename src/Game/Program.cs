@@ -1,7 +1,7 @@
 using System.Globalization;
 using Inkway.Platform.Core;
 using Inkway.Platform.Hosts;
-using Inkway.Platform.Hosts.Desktop;
+using Inkway.Platform.Desktop;
 using Inkway.Platform.Scenes;
 using Inkway.Platform.Storage;
 using Inkway.Stage;

@@ -1,3 +1,4 @@
+using Inkway.Platform.Core;
 using Inkway.Platform.Storage;
 using Inkway.Stage;
 
@@ -7,7 +8,12 @@ namespace Inkway.Data;
 public static class DataManager
 {
     /// <summary>The loaded record; <see cref="Load"/> runs once at start-up before anything reads it.</summary>
-    public static SaveData data = null!;
+    public static SaveData data { get => Engine.Current.State<Record>().data; set => Engine.Current.State<Record>().data = value; }
+
+    sealed class Record
+    {
+        public SaveData data = null!;
+    }
 
     public static readonly string progressKey = "progress";
     public static readonly string moneyKey = "money";

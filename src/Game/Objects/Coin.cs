@@ -12,7 +12,13 @@ public sealed class Coin : Component, ITriggerEnter2D
 {
     public const float PitchStep = 0.2f;
 
-    public static float pitch = 1f;
+    /// <summary>The pitch of the next pickup's sound; it lives as long as the run.</summary>
+    public static float pitch { get => Engine.Current.State<Pitch>().value; set => Engine.Current.State<Pitch>().value = value; }
+
+    sealed class Pitch
+    {
+        public float value = 1f;
+    }
 
     public AudioClip? clip;
 

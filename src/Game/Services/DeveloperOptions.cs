@@ -19,7 +19,7 @@ public sealed class DebugOptions : INotifyPropertyChanged
     PropertyChangedEventHandler? _generalListeners;
 
     /// <summary>The container of this run; null before the first scene has loaded.</summary>
-    public static DebugOptions? Current { get; private set; }
+    public static DebugOptions? Current => Engine.CurrentOrNull?.Find<DebugOptions>();
 
     /// <summary>The panel's own change notification: (container, property name).</summary>
     public event Action<object, string>? PropertyChanged;
@@ -33,8 +33,8 @@ public sealed class DebugOptions : INotifyPropertyChanged
     [StartupHook(StartupPhase.AfterFirstScene)]
     static void Create()
     {
-        Current = new DebugOptions();
-        if (DevPanel.Exists) DevPanel.Current.AddOptions(Current);
+        var options = Engine.Current.Keep(new DebugOptions());
+        if (DevPanel.Exists) DevPanel.Current.AddOptions(options);
     }
 
     /// <summary>False keeps every interstitial from showing; rewarded adverts and the banner do not look at it.</summary>

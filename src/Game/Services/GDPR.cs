@@ -12,7 +12,12 @@ public sealed class GDPR : Component
     public static readonly string gdpr_Key = "gdpr_accept";
 
     /// <summary>When true a new dialog skips its check; nothing sets it, so every stage checks again.</summary>
-    public static bool isInitialized;
+    public static bool isInitialized { get => Engine.Current.State<RunValues>().isInitialized; set => Engine.Current.State<RunValues>().isInitialized = value; }
+
+    sealed class RunValues
+    {
+        public bool isInitialized;
+    }
 
     public bool useForAll;
     public GameObject? GDPR_Panel;

@@ -8,7 +8,9 @@ namespace Inkway.Services;
 public sealed partial class SDKManager
 {
     /// <summary>Start-up progress for the loading bar, 0 to 1.</summary>
-    public static float loadProgress { get; private set; }
+    public static float loadProgress => Instance?._loadProgress ?? 0f;
+
+    float _loadProgress;
 
     /// <summary>True once every service has started; queued analytics go out from the next frame on.</summary>
     public bool IsInitalized { get; private set; }
@@ -65,18 +67,18 @@ public sealed partial class SDKManager
     {
         yield return null;
         InitializeAttribution();
-        loadProgress = 0.2f;
+        _loadProgress = 0.2f;
         yield return null;
         SocialSdk.Current.Init();
-        loadProgress = 0.3f;
+        _loadProgress = 0.3f;
         yield return null;
-        loadProgress = 0.4f;
+        _loadProgress = 0.4f;
         InitializeAppPlatform();
         yield return null;
-        loadProgress = 0.5f;
+        _loadProgress = 0.5f;
         InitializeAnalytics();
         yield return null;
-        loadProgress = 1f;
+        _loadProgress = 1f;
         IsInitalized = true;
         _initializedFrame = Time.FrameCount;
     }

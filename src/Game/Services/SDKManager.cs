@@ -22,11 +22,8 @@ public sealed partial class SDKManager : Component
     public string rewardedID = "";
     public string bannerID = "";
 
-    static SDKManager? _instance;
-    static Engine? _instanceEngine;
-
     /// <summary>The manager of the running engine; null before <see cref="Create"/> has run in it.</summary>
-    public static SDKManager? Instance => _instance != null && Engine.IsRunning && _instanceEngine == Engine.Current ? _instance : null;
+    public static SDKManager? Instance => Engine.CurrentOrNull?.Find<SDKManager>();
 
     /// <summary>The stage whose win asks for a review, and the lowest build index at which interstitials show.</summary>
     public int ReviewTiming = 2;
@@ -39,16 +36,14 @@ public sealed partial class SDKManager : Component
     [StartupHook(StartupPhase.BeforeFirstScene)]
     static void Create()
     {
-        loadProgress = 0;
         var go = new GameObject("SDKManager");
-        _instanceEngine = Engine.Current;
-        _instance = go.AddComponent<SDKManager>();
         go.KeepAcrossScenes();
+        go.AddComponent<SDKManager>();
     }
 
     protected override void Awake()
     {
-        _instance = this;
+        Engine.Current.Keep(this);
         interstitialID = Settings.GetString(InterstitialUnitSetting);
         rewardedID = Settings.GetString(RewardedUnitSetting);
         bannerID = Settings.GetString(BannerUnitSetting);

@@ -7,12 +7,10 @@ namespace Inkway.Skins;
 public sealed partial class SkinPanelManager : Component
 {
     /// <summary>Coins per draw.</summary>
-    public static int GachaPrice = 300;
-
-    static SkinPanelManager? _instance;
+    public const int GachaPrice = 300;
 
     /// <summary>The current stage's panel, once initialised.</summary>
-    public static SkinPanelManager? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+    public static SkinPanelManager? Instance => Engine.CurrentOrNull?.Find<SkinPanelManager>() is { IsDestroyed: false } panel ? panel : null;
 
     public List<SkinPage> _skinPages = new();
     public List<SkinPageChangeButton> _changeButtons = new();
@@ -35,7 +33,7 @@ public sealed partial class SkinPanelManager : Component
             MovePage(SkinType.Car);
         }
         foreach (var ui in gachaCheckUIs) ui.SetUI();
-        _instance = this;
+        Engine.Current.Keep(this);
     }
 
     void InitializePages()

@@ -29,8 +29,19 @@ public sealed partial class GameManager : Component
         End = 3,
     }
 
-    public static GameState gameState = GameState.Start;
-    public static int failCnt;
+    /// <summary>The play state of the running stage; it lives as long as the run, across scene changes.</summary>
+    public static GameState gameState { get => Run.gameState; set => Run.gameState = value; }
+
+    /// <summary>Losses since the last win, across scene changes.</summary>
+    public static int failCnt { get => Run.failCnt; set => Run.failCnt = value; }
+
+    static RunValues Run => Engine.Current.State<RunValues>();
+
+    sealed class RunValues
+    {
+        public GameState gameState = GameState.Start;
+        public int failCnt;
+    }
     public static readonly int minReward = 10;
     public static readonly int maxReward = 15;
     public static readonly int multipleBonusReward = 5;

@@ -7,8 +7,7 @@ namespace Inkway.Platform.Audio;
 /// </summary>
 public sealed class AudioModule : EngineModule
 {
-    static AudioModule? _current;
-    public static AudioModule Current => _current ?? throw new InvalidOperationException("no audio module");
+    public static AudioModule Current => Engine.Current.Module<AudioModule>();
 
     /// <summary>Pitches are kept above this so that a sound always ends.</summary>
     public const float MinPitch = 0.01f;
@@ -32,7 +31,6 @@ public sealed class AudioModule : EngineModule
     public AudioModule(IAudioBackend? backend = null)
     {
         Backend = backend ?? new SilentAudioBackend();
-        _current = this;
     }
 
     public IAudioBackend Backend { get; private set; }
@@ -147,7 +145,6 @@ public sealed class AudioModule : EngineModule
     {
         StopAll();
         Backend.Dispose();
-        if (_current == this) _current = null;
     }
 
     void Begin(int index, Voice v)

@@ -3,9 +3,8 @@ namespace Inkway.Platform.Content;
 /// <summary>Loads assets from the content folder by relative path and keeps each loaded once.</summary>
 public sealed class Assets
 {
-    static Assets? _current;
-    public static Assets Current => _current ?? throw new InvalidOperationException("no engine is running");
-    internal static void SetCurrent(Assets? a) => _current = a;
+    /// <summary>The running engine's.</summary>
+    public static Assets Current => Engine.Current.Assets;
 
     readonly Dictionary<string, Asset> _loaded = new(StringComparer.Ordinal);
     readonly Dictionary<Type, Func<string, string, Asset>> _loaders = new();

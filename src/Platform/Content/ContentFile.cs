@@ -179,10 +179,11 @@ internal sealed class ContentFile
             Error(obj.Path, "a component needs a \"type\"");
             return;
         }
-        var type = ComponentTypes.Find(typeName.GetString()!);
+        var types = ComponentTypes.Current;
+        var type = types.Find(typeName.GetString()!);
         if (type is null)
         {
-            Error(obj.Path, $"unknown component type '{typeName.GetString()}'");
+            Error(obj.Path, types.WhyNot(typeName.GetString()!));
             return;
         }
         // The k-th entry of a type overrides the k-th component of that type that a template copy brought, else it is added.

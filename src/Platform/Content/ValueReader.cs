@@ -127,7 +127,7 @@ internal sealed class ValueReader(Assets assets)
         else if (json.ValueKind == JsonValueKind.Object && json.TryGetProperty("ref", out var p) && p.ValueKind == JsonValueKind.String)
         {
             path = p.GetString()!;
-            if (json.TryGetProperty("component", out var c)) componentType = ComponentTypes.Resolve(c.GetString() ?? "", what);
+            if (json.TryGetProperty("component", out var c)) componentType = ComponentTypes.Current.Resolve(c.GetString() ?? "", what);
             if (json.TryGetProperty("index", out var i) && (!i.TryGetInt32(out index) || index < 0))
                 throw new ContentException($"{what}: \"index\" must be a whole number from 0");
         }
@@ -154,7 +154,7 @@ internal sealed class ValueReader(Assets assets)
                 || !call.TryGetProperty("component", out var comp) || comp.ValueKind != JsonValueKind.String
                 || !call.TryGetProperty("method", out var method) || method.ValueKind != JsonValueKind.String)
                 throw new ContentException($"{callWhat}: a call needs \"target\", \"component\" and \"method\"");
-            var type = ComponentTypes.Resolve(comp.GetString()!, callWhat);
+            var type = ComponentTypes.Current.Resolve(comp.GetString()!, callWhat);
             var mi = ContentCall.FindMethod(type, method.GetString()!)
                      ?? throw new ContentException($"{callWhat}: {type.Name} has no public parameterless method '{method.GetString()}'");
             int slot = ev.Calls.Count;

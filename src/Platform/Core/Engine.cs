@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Inkway.Platform.Content;
 using Inkway.Platform.Scenes;
@@ -19,7 +20,10 @@ public sealed class EngineOptions
 }
 
 /// <summary>
-/// The running game: the world of objects, the subsystems, and the frame loop. One runs at a time.
+/// The running game: the world of objects, the subsystems, and the frame loop. An engine owns everything of its run
+/// (time, randomness, log, layers, component types, scenes, modules and the game's per-run state) and runs on the thread
+/// that made it; the static facades (<see cref="Time"/>, <see cref="GameRandom"/>, <see cref="Log"/>, <c>X.Current</c>)
+/// read the engine of the calling thread, so engines on different threads never see each other.
 /// A frame: starts of new components; physics steps that spend the accumulated real time (capped);
 /// input; Update and LateUpdate; routines and delayed calls; tweens and effects; end-of-frame destruction; scene change.
 /// </summary>
@@ -28,41 +32,48 @@ public sealed class Engine : IDisposable
     /// <summary>Longest stretch of real time a frame may spend in physics steps, so a stall cannot spiral.</summary>
     public const float MaxFrameDelta = 0.1f;
 
-    static Engine? _current;
-    public static Engine Current => _current ?? throw new InvalidOperationException("no engine is running");
-    public static bool IsRunning => _current != null;
+    // The one static root: the engine that runs on this thread.
+    [ThreadStatic] static Engine? t_current;
+
+    /// <summary>The engine running on this thread.</summary>
+    public static Engine Current => t_current ?? throw new InvalidOperationException("no engine is running on this thread");
+    public static Engine? CurrentOrNull => t_current;
+    public static bool IsRunning => t_current != null;
+
+    // Which start-up hooks an assembly holds is a fact about the assembly: found once per process.
+    static readonly ConcurrentDictionary<Assembly, (StartupPhase Phase, MethodInfo Method)[]> HooksOf = new();
 
     readonly List<EngineModule> _modules = new();
+    object?[] _slots = new object?[32];
     double _accumulator;
     bool _paused;
+    bool _disposed;
 
     public Engine(EngineOptions options)
     {
-        if (_current != null) throw new InvalidOperationException("an engine is already running");
+        if (t_current != null) throw new InvalidOperationException("an engine is already running on this thread");
         Options = options;
-        _current = this;
-        Time.Reset();
-        App.Reset();
-        GameRandom.Reseed(options.Seed);
+        t_current = this;
+        Random = new RandomSource(options.Seed);
         Directory.CreateDirectory(options.DataFolder);
         Log.OpenFile(System.IO.Path.Combine(options.DataFolder, "inkway.log"));
         foreach (var a in options.GameAssemblies) ComponentTypes.Register(a);
         World = new World();
-        World.SetCurrent(World);
         Routines = new Routines();
-        Routines.SetCurrent(Routines);
         Assets = new Assets(options.ContentRoot);
-        Assets.SetCurrent(Assets);
-        Layers.LoadNames(Assets);
+        LayerNames.Load(Assets);
         Settings = new StoredSettings(System.IO.Path.Combine(options.DataFolder, "settings.json"));
-        StoredSettings.SetCurrent(Settings);
         Saves = new SaveStore(System.IO.Path.Combine(options.DataFolder, "save.json"));
-        SaveStore.SetCurrent(Saves);
         Scenes = new SceneManager(this);
-        SceneManager.SetCurrent(Scenes);
     }
 
     public EngineOptions Options { get; }
+    public Clock Clock { get; } = new();
+    public RandomSource Random { get; }
+    public EngineLog Log { get; } = new();
+    public AppFacilities App { get; } = new();
+    public LayerNames LayerNames { get; } = new();
+    public ComponentTypes ComponentTypes { get; } = new();
     public World World { get; }
     public Routines Routines { get; }
     public Assets Assets { get; }
@@ -77,26 +88,71 @@ public sealed class Engine : IDisposable
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Adds a subsystem; the frame loop calls modules in the order they were added.</summary>
     public T AddModule<T>(T module) where T : EngineModule
     {
+        if (Find<T>() != null || GetModule<T>() is { } existing && existing.GetType() == module.GetType())
+            throw new InvalidOperationException($"the {module.GetType().Name} module is installed already");
         _modules.Add(module);
+        Put(EngineSlots.Of(module.GetType()), module);
         return module;
     }
 
+    /// <summary>The first module that is a <typeparamref name="T"/>, or null.</summary>
     public T? GetModule<T>() where T : EngineModule
     {
         foreach (var m in _modules) if (m is T t) return t;
         return null;
     }
 
+    /// <summary>The installed module of exactly this type; throws when it is not installed.</summary>
+    public T Module<T>() where T : EngineModule =>
+        Find<T>() ?? throw new InvalidOperationException($"the {typeof(T).Name} module is not installed");
+
+    /// <summary>This run's instance of <typeparamref name="T"/>, made on first use: per-run state lives here, never in statics.</summary>
+    public T State<T>() where T : class, new()
+    {
+        if (Find<T>() is { } found) return found;
+        var made = new T();
+        Put(EngineSlot<T>.Index, made);
+        return made;
+    }
+
+    /// <summary>Keeps <paramref name="value"/> as this run's instance of <typeparamref name="T"/>.</summary>
+    public T Keep<T>(T value) where T : class
+    {
+        Put(EngineSlot<T>.Index, value);
+        return value;
+    }
+
+    /// <summary>This run's module or state of exactly this type, or null.</summary>
+    public T? Find<T>() where T : class
+    {
+        int i = EngineSlot<T>.Index;
+        return i < _slots.Length ? (T?)_slots[i] : null;
+    }
+
+    void Put(int index, object value)
+    {
+        if (index >= _slots.Length) Array.Resize(ref _slots, Math.Max(index + 1, _slots.Length * 2));
+        _slots[index] = value;
+    }
+
+    void EnsureThread()
+    {
+        if (t_current != this)
+            throw new InvalidOperationException(_disposed ? "the engine has been disposed" : "an engine runs only on the thread that made it");
+    }
+
     /// <summary>Runs the before-start hooks, loads the first scene, then runs the after-load hooks.</summary>
     public void Start()
     {
+        EnsureThread();
         if (IsStarted) return;
         IsStarted = true;
         RunHooks(StartupPhase.BeforeFirstScene);
         string? path = Options.FirstScene is { } name ? Scenes.PathOfName(name) : Scenes.Build.FirstOrDefault();
-        if (path is null) Log.Error(Options.FirstScene is { } n ? $"no scene named '{n}'" : "the build has no scenes");
+        if (path is null) Diagnostics.Log.Error(Options.FirstScene is { } n ? $"no scene named '{n}'" : "the build has no scenes");
         else Scenes.LoadNow(path, Scenes.Build.ToList().IndexOf(path));
         RunHooks(StartupPhase.AfterFirstScene);
     }
@@ -104,20 +160,21 @@ public sealed class Engine : IDisposable
     /// <summary>One frame of <paramref name="realDelta"/> seconds of real time.</summary>
     public void Frame(float realDelta)
     {
+        EnsureThread();
         if (!IsStarted) Start();
         float delta = Math.Clamp(realDelta, 0f, MaxFrameDelta);
-        Time.BeginFrame(delta);
+        Clock.BeginFrame(delta);
         World.RunPendingStarts();
 
-        _accumulator += delta * Time.TimeScale;
+        _accumulator += delta * Clock.TimeScale;
         while (_accumulator >= Time.FixedDeltaTime - 1e-7)
         {
             _accumulator -= Time.FixedDeltaTime;
-            Time.InFixedStep = true;
+            Clock.InFixedStep = true;
             World.RunFixedUpdate();
             RunModules(Phase.FixedStep);
-            Time.InFixedStep = false;
-            Time.CountFixedStep();
+            Clock.InFixedStep = false;
+            Clock.CountFixedStep();
         }
 
         RunModules(Phase.BeforeUpdate);
@@ -130,7 +187,6 @@ public sealed class Engine : IDisposable
         RunModules(Phase.EndOfFrame);
         Scenes.ApplyPendingLoad();
     }
-
     /// <summary>The host reports the application pausing (minimised, unfocused) or resuming.</summary>
     public void SetPaused(bool paused)
     {
@@ -165,7 +221,7 @@ public sealed class Engine : IDisposable
                     default: m.CallShutdown(); break;
                 }
             }
-            catch (Exception e) { Log.Exception(e, m.GetType().Name); }
+            catch (Exception e) { Diagnostics.Log.Exception(e, m.GetType().Name); }
         }
     }
 
@@ -175,28 +231,30 @@ public sealed class Engine : IDisposable
     void RunHooks(StartupPhase phase)
     {
         foreach (var a in Options.GameAssemblies.Prepend(typeof(Engine).Assembly).Distinct())
-        foreach (var t in a.GetTypes())
-        foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+        foreach (var (hookPhase, m) in HooksOf.GetOrAdd(a, FindHooks))
         {
-            var attr = m.GetCustomAttribute<StartupHookAttribute>();
-            if (attr is null || attr.Phase != phase || m.GetParameters().Length != 0) continue;
+            if (hookPhase != phase) continue;
             try { m.Invoke(null, null); }
-            catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"start-up hook {t.Name}.{m.Name}"); }
+            catch (TargetInvocationException e) { Diagnostics.Log.Exception(e.InnerException ?? e, $"start-up hook {m.DeclaringType?.Name}.{m.Name}"); }
         }
     }
 
+    static (StartupPhase, MethodInfo)[] FindHooks(Assembly assembly) =>
+        (from t in assembly.GetTypes()
+         from m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+         let attr = m.GetCustomAttribute<StartupHookAttribute>()
+         where attr != null && m.GetParameters().Length == 0
+         select (attr.Phase, m)).ToArray();
+
     public void Dispose()
     {
+        if (_disposed) return;
         RunModules(Phase.Shutdown);
         _modules.Clear();
+        Array.Clear(_slots);
         Routines.Clear();
-        World.SetCurrent(null);
-        Routines.SetCurrent(null);
-        Assets.SetCurrent(null);
-        StoredSettings.SetCurrent(null);
-        SaveStore.SetCurrent(null);
-        SceneManager.SetCurrent(null);
-        Log.CloseFile();
-        if (_current == this) _current = null;
+        Log.Dispose();
+        _disposed = true;
+        if (t_current == this) t_current = null;
     }
 }

@@ -7,12 +7,10 @@ namespace Inkway.Platform.Core;
 /// </summary>
 public sealed class World
 {
-    static World? _current;
 
-    /// <summary>The world of the running engine.</summary>
-    public static World Current => _current ?? throw new InvalidOperationException("no engine is running");
+    /// <summary>The running engine's.</summary>
 
-    internal static void SetCurrent(World? world) => _current = world;
+    public static World Current => Engine.Current.World;
 
     readonly List<GameObject> _objects = new();
     readonly List<Component> _components = new();

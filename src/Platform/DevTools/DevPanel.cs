@@ -17,9 +17,8 @@ public sealed partial class DevPanel : EngineModule, IOverlayDrawable, IPointerH
     /// <summary>How far (canvas units) a touch moves before it scrolls instead of tapping.</summary>
     public const float ScrollThreshold = 20f;
 
-    static DevPanel? _current;
-    public static DevPanel Current => _current ?? throw new InvalidOperationException("no developer panel");
-    public static bool Exists => _current != null;
+    public static DevPanel Current => Engine.Current.Module<DevPanel>();
+    public static bool Exists => Engine.CurrentOrNull?.Find<DevPanel>() != null;
 
     readonly List<object> _containers = new();
     readonly List<DevEntry> _entries = new();
@@ -28,7 +27,6 @@ public sealed partial class DevPanel : EngineModule, IOverlayDrawable, IPointerH
 
     public DevPanel()
     {
-        _current = this;
         Drawables.Add(this);
         if (Pointer.Exists) Pointer.Current.AddHandler(this);
     }
@@ -120,6 +118,5 @@ public sealed partial class DevPanel : EngineModule, IOverlayDrawable, IPointerH
     {
         Drawables.Remove(this);
         if (Pointer.Exists) Pointer.Current.RemoveHandler(this);
-        if (_current == this) _current = null;
     }
 }

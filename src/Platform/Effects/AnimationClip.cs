@@ -52,7 +52,7 @@ public sealed class AnimationClip : Asset
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            var type = ComponentTypes.Resolve(e.component, $"{what}: events[{i}]");
+            var type = ComponentTypes.Current.Resolve(e.component, $"{what}: events[{i}]");
             e.Method = ContentCall.FindMethod(type, e.method)
                        ?? throw new ContentException($"{what}: events[{i}]: {type.Name} has no public parameterless method '{e.method}'");
             e.ComponentType = type;

@@ -3,16 +3,13 @@ namespace Inkway.Platform.Effects;
 /// <summary>Advances clip animators and particle effects once a frame, after the routines, in scaled time.</summary>
 public sealed class EffectsModule : EngineModule
 {
-    static EffectsModule? _current;
-    public static EffectsModule Current => _current ?? throw new InvalidOperationException("no effects module");
+    public static EffectsModule Current => Engine.Current.Module<EffectsModule>();
 
     readonly List<ClipAnimator> _animators = new();
     readonly List<ParticleEffect> _effects = new();
     // Snapshots, so an animation event or a finished effect may enable, disable or destroy others mid-frame.
     readonly List<ClipAnimator> _animatorPass = new();
     readonly List<ParticleEffect> _effectPass = new();
-
-    public EffectsModule() => _current = this;
 
     /// <summary>Adds the module and the loader of animation clip files.</summary>
     public static EffectsModule Install(Engine engine)
@@ -52,6 +49,5 @@ public sealed class EffectsModule : EngineModule
     {
         _animators.Clear();
         _effects.Clear();
-        if (_current == this) _current = null;
     }
 }

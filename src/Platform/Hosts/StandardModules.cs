@@ -14,11 +14,6 @@ public static class StandardModules
 {
     public static void Install(Engine engine)
     {
-        Camera.ResetAll();
-        MeshRenderer.ResetAll();
-        DirectionalLight.ResetAll();
-        Sky.Reset();
-        Drawables.Reset();
         engine.Assets.RegisterLoader<Texture>((full, _) => Texture.Load(full));
         engine.Assets.RegisterLoader<Material>((full, rel) => MaterialLoader.Load(rel, engine.Assets));
         engine.Assets.RegisterLoader<FontAsset>((full, _) => FontAsset.Load(full, engine.Assets));
@@ -26,8 +21,6 @@ public static class StandardModules
         engine.AddModule(new Keyboard());
         AudioModule.Install(engine);
         EffectsModule.Install(engine);
-        Haptics.Haptics.Reset();
-        Services.ServiceModules.Install(engine);
         Physics2D.Physics2DWorld.Install(engine);
         engine.AddModule(new Physics3DWorld());
         engine.AddModule(new TweenRunner());

@@ -8,14 +8,11 @@ public sealed class Keyboard : EngineModule
 {
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
-    static Keyboard? _current;
-    public static Keyboard Current => _current ?? throw new InvalidOperationException("no keyboard module");
-    public static bool Exists => _current != null;
+    public static Keyboard Current => Engine.Current.Module<Keyboard>();
+    public static bool Exists => Engine.CurrentOrNull?.Find<Keyboard>() != null;
 
     readonly Queue<Key> _queue = new();
     readonly bool[] _pressed = new bool[KeyCount];
-
-    public Keyboard() => _current = this;
 
     /// <summary>Hosts and scripted input call this; the press takes effect in the next frame's input phase.</summary>
     public void Press(Key key)
@@ -30,10 +27,5 @@ public sealed class Keyboard : EngineModule
     {
         Array.Clear(_pressed);
         while (_queue.Count > 0) _pressed[(int)_queue.Dequeue()] = true;
-    }
-
-    protected override void Shutdown()
-    {
-        if (_current == this) _current = null;
     }
 }

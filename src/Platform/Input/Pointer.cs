@@ -6,15 +6,12 @@ namespace Inkway.Platform.Input;
 /// </summary>
 public sealed class Pointer : EngineModule
 {
-    static Pointer? _current;
-    public static Pointer Current => _current ?? throw new InvalidOperationException("no pointer module");
-    public static bool Exists => _current != null;
+    public static Pointer Current => Engine.Current.Module<Pointer>();
+    public static bool Exists => Engine.CurrentOrNull?.Find<Pointer>() != null;
 
     readonly Queue<PointerEvent> _queue = new();
     readonly List<IPointerHandler> _handlers = new();
     bool _handlersDirty;
-
-    public Pointer() => _current = this;
 
     /// <summary>Fingers on the screen now: 0 or 1.</summary>
     public int TouchCount { get; private set; }
@@ -60,10 +57,5 @@ public sealed class Pointer : EngineModule
                 catch (Exception ex) { Log.Exception(ex, $"pointer handler {_handlers[i]}"); }
             }
         }
-    }
-
-    protected override void Shutdown()
-    {
-        if (_current == this) _current = null;
     }
 }

@@ -12,12 +12,11 @@ namespace Inkway.Platform.Physics2D;
 /// </summary>
 public sealed class Physics2DWorld : EngineModule
 {
-    static Physics2DWorld? _current;
 
     /// <summary>The running module, or null when none is installed.</summary>
-    internal static Physics2DWorld? Current => _current;
+    internal static Physics2DWorld? Current => Engine.CurrentOrNull?.Find<Physics2DWorld>();
 
-    internal static Physics2DWorld Require() => _current ?? throw new InvalidOperationException("the 2D physics module is not installed");
+    internal static Physics2DWorld Require() => Engine.Current.Module<Physics2DWorld>();
 
     readonly List<BodyLink> _links = new();
     readonly List<BodyLink> _writeOrder = new();
@@ -30,7 +29,6 @@ public sealed class Physics2DWorld : EngineModule
         World = new AWorld(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f));
         Contacts = new ContactEvents(World);
         Queries = new ShapeQueries(World);
-        _current = this;
     }
 
     /// <summary>Adds the module and the loader of physics material files.</summary>
@@ -178,6 +176,5 @@ public sealed class Physics2DWorld : EngineModule
     protected override void Shutdown()
     {
         // The world and everything in it belong to this engine and go with it.
-        if (_current == this) _current = null;
     }
 }

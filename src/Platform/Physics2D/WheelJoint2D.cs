@@ -119,11 +119,15 @@ public sealed class WheelJoint2D : PhysicsComponent2D
         Forget();
     }
 
-    /// <summary>One of the bodies went away and took the joint with it; an enabled joint is made again when both exist.</summary>
+    /// <summary>
+    /// One of the bodies went away and took the joint with it; an enabled joint is made again when both exist. Code that
+    /// removes a body on purpose (a car turned into debris) is no content fault, so the wait is not reported.
+    /// </summary>
     internal void BodyRemoved(Physics2DWorld world, BodyLink removed)
     {
         (removed == _linkA ? _linkB : _linkA)?.Joints.Remove(this);
         Forget();
+        _reported = true;
         if (Wanted) world.MarkDirty(this);
     }
 

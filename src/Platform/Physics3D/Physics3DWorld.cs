@@ -15,10 +15,8 @@ public sealed class Physics3DWorld : EngineModule
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    static Physics3DWorld? _current;
-
-    public static Physics3DWorld Current => _current ?? throw new InvalidOperationException("no 3D physics module");
-    public static bool Exists => _current != null;
+    public static Physics3DWorld Current => Engine.Current.Module<Physics3DWorld>();
+    public static bool Exists => Engine.CurrentOrNull?.Find<Physics3DWorld>() != null;
 
     readonly JWorld _world;
     readonly List<Collider> _colliders = new();
@@ -31,7 +29,6 @@ public sealed class Physics3DWorld : EngineModule
         // Two substeps keep each solver step at 0.01 s, within what the library is tuned for.
         _world = new JWorld { Gravity = DefaultGravity, SubstepCount = 2, NarrowPhaseFilter = new ContactFilter() };
         _rayFilter = AcceptsRay;
-        _current = this;
     }
 
     public Vector3 Gravity
@@ -129,6 +126,5 @@ public sealed class Physics3DWorld : EngineModule
         _colliders.Clear();
         _bodies.Clear();
         _world.Dispose();
-        if (_current == this) _current = null;
     }
 }

@@ -12,8 +12,6 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 /// </summary>
 public sealed class Camera : Component
 {
-    static readonly List<Camera> Enabled3D = new();
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
     public float nearClip = 0.1f;
@@ -29,7 +27,7 @@ public sealed class Camera : Component
         get
         {
             Camera? first = null;
-            foreach (var c in Enabled3D)
+            foreach (var c in RenderState.Current.Cameras)
             {
                 if (c.GameObject.CompareTag("MainCamera")) return c;
                 first ??= c;
@@ -38,15 +36,16 @@ public sealed class Camera : Component
         }
     }
 
-    public static IReadOnlyList<Camera> All => Enabled3D;
+    public static IReadOnlyList<Camera> All => RenderState.Current.Cameras;
 
     protected override void OnEnable()
     {
-        Enabled3D.Add(this);
-        Enabled3D.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        var cameras = RenderState.Current.Cameras;
+        cameras.Add(this);
+        cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
     }
 
-    protected override void OnDisable() => Enabled3D.Remove(this);
+    protected override void OnDisable() => RenderState.Current.Cameras.Remove(this);
 
     public float Aspect => (float)App.ScreenWidth / App.ScreenHeight;
 
@@ -71,6 +70,4 @@ public sealed class Camera : Component
         float sideY = (MathF.Abs(local.Y) - z * tanY) / MathF.Sqrt(1 + tanY * tanY);
         return sideX <= radius && sideY <= radius;
     }
-
-    internal static void ResetAll() => Enabled3D.Clear();
 }

@@ -7,16 +7,15 @@ public sealed class DirectionalLight : Component
     public float intensity = 1f;
     public Color ambient = new(0.45f, 0.47f, 0.52f);
 
-    public static DirectionalLight? Current { get; private set; }
+    public static DirectionalLight? Current => RenderState.Current.Light;
 
     public Vector3 Direction => Transform.Forward;
 
-    protected override void OnEnable() => Current = this;
+    protected override void OnEnable() => RenderState.Current.Light = this;
 
     protected override void OnDisable()
     {
-        if (Current == this) Current = null;
+        var state = RenderState.Current;
+        if (state.Light == this) state.Light = null;
     }
-
-    internal static void ResetAll() => Current = null;
 }

@@ -48,49 +48,46 @@ public interface IOverlayDrawable
     void DrawOverlay(IDrawer2D drawer);
 }
 
-/// <summary>The drawables the host draws each frame, besides the mesh renderers.</summary>
+/// <summary>The drawables the host draws each frame, besides the mesh renderers, of the running engine.</summary>
 public static class Drawables
 {
-    static readonly List<IWorldDrawable> WorldList = new();
-    static readonly List<IOverlayDrawable> OverlayList = new();
-    static bool _overlaySorted = true;
-
-    public static IReadOnlyList<IWorldDrawable> World => WorldList;
+    public static IReadOnlyList<IWorldDrawable> World => RenderState.Current.WorldDrawables;
 
     public static IReadOnlyList<IOverlayDrawable> Overlay
     {
         get
         {
-            if (!_overlaySorted)
+            var state = RenderState.Current;
+            if (!state.OverlaySorted)
             {
                 // Stable, so equal orders keep their registration order.
-                var sorted = OverlayList.OrderBy(d => d.OverlayOrder).ToList();
-                OverlayList.Clear();
-                OverlayList.AddRange(sorted);
-                _overlaySorted = true;
+                var sorted = state.OverlayDrawables.OrderBy(d => d.OverlayOrder).ToList();
+                state.OverlayDrawables.Clear();
+                state.OverlayDrawables.AddRange(sorted);
+                state.OverlaySorted = true;
             }
-            return OverlayList;
+            return state.OverlayDrawables;
         }
     }
 
-    public static void Add(IWorldDrawable d) { if (!WorldList.Contains(d)) WorldList.Add(d); }
-    public static void Remove(IWorldDrawable d) => WorldList.Remove(d);
+    public static void Add(IWorldDrawable d)
+    {
+        var list = RenderState.Current.WorldDrawables;
+        if (!list.Contains(d)) list.Add(d);
+    }
+
+    public static void Remove(IWorldDrawable d) => RenderState.Current.WorldDrawables.Remove(d);
 
     public static void Add(IOverlayDrawable d)
     {
-        if (OverlayList.Contains(d)) return;
-        OverlayList.Add(d);
-        _overlaySorted = false;
+        var state = RenderState.Current;
+        if (state.OverlayDrawables.Contains(d)) return;
+        state.OverlayDrawables.Add(d);
+        state.OverlaySorted = false;
     }
 
-    public static void Remove(IOverlayDrawable d) => OverlayList.Remove(d);
+    public static void Remove(IOverlayDrawable d) => RenderState.Current.OverlayDrawables.Remove(d);
 
     /// <summary>Call when an overlay's order changes.</summary>
-    public static void Resort() => _overlaySorted = false;
-
-    internal static void Reset()
-    {
-        WorldList.Clear();
-        OverlayList.Clear();
-    }
+    public static void Resort() => RenderState.Current.OverlaySorted = false;
 }

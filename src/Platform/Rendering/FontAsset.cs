@@ -24,5 +24,5 @@ public sealed class FontAsset : Asset
     }
 
     /// <summary>The face used when a label names none.</summary>
-    public static FontAsset? Default { get; set; }
+    public static FontAsset? Default { get => RenderState.Current.DefaultFont; set => RenderState.Current.DefaultFont = value; }
 }

@@ -3,8 +3,6 @@ namespace Inkway.Platform.Rendering;
 /// <summary>Draws a procedural mesh with a material. <see cref="Component.Enabled"/> shows and hides it.</summary>
 public sealed class MeshRenderer : Component
 {
-    static readonly List<MeshRenderer> Active = new();
-
     public MeshShape mesh = MeshShape.Box;
     /// <summary>The material shared with every renderer that uses it.</summary>
     public Material? sharedMaterial;
@@ -32,10 +30,10 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    public static IReadOnlyList<MeshRenderer> AllActive => Active;
+    public static IReadOnlyList<MeshRenderer> AllActive => RenderState.Current.MeshRenderers;
 
-    protected override void OnEnable() => Active.Add(this);
-    protected override void OnDisable() => Active.Remove(this);
+    protected override void OnEnable() => RenderState.Current.MeshRenderers.Add(this);
+    protected override void OnDisable() => RenderState.Current.MeshRenderers.Remove(this);
 
     public float WorldBoundingRadius
     {
@@ -57,6 +55,4 @@ public sealed class MeshRenderer : Component
             return false;
         }
     }
-
-    internal static void ResetAll() => Active.Clear();
 }

@@ -9,9 +9,8 @@ namespace Inkway.Platform.Scenes;
 /// </summary>
 public sealed class SceneManager
 {
-    static SceneManager? _current;
-    public static SceneManager Current => _current ?? throw new InvalidOperationException("no engine is running");
-    internal static void SetCurrent(SceneManager? s) => _current = s;
+    /// <summary>The running engine's.</summary>
+    public static SceneManager Current => Engine.Current.Scenes;
 
     public const string BuildFile = "build.json";
 

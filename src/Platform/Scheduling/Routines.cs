@@ -3,9 +3,8 @@ namespace Inkway.Platform.Scheduling;
 /// <summary>Runs per-frame routines and delayed calls after the frame update.</summary>
 public sealed class Routines
 {
-    static Routines? _current;
-    public static Routines Current => _current ?? throw new InvalidOperationException("no engine is running");
-    internal static void SetCurrent(Routines? r) => _current = r;
+    /// <summary>The running engine's.</summary>
+    public static Routines Current => Engine.Current.Routines;
 
     readonly List<Routine> _routines = new();
     readonly List<Routine> _added = new();

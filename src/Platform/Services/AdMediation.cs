@@ -15,9 +15,8 @@ public sealed partial class AdMediation : EngineModule
     public const string NetworkName = "House";
     public const int SdkKeyLength = 86;
 
-    static AdMediation? _current;
-    public static AdMediation Current => _current ?? throw new InvalidOperationException("no ad mediation module");
-    public static bool Exists => _current != null;
+    public static AdMediation Current => Engine.Current.Module<AdMediation>();
+    public static bool Exists => Engine.CurrentOrNull?.Find<AdMediation>() != null;
 
     readonly float _initializeDelay;
     readonly string _countryCode;
@@ -26,7 +25,6 @@ public sealed partial class AdMediation : EngineModule
 
     public AdMediation(ServiceSettings settings)
     {
-        _current = this;
         _initializeDelay = Math.Max(0f, settings.GetFloat("adMediation.initializeDelaySeconds", 0.5f));
         _loadDelay = Math.Max(0f, settings.GetFloat("adMediation.loadDelaySeconds", 1f));
         FillRate = settings.GetFloat("adMediation.fillRate", 1f);
@@ -119,7 +117,6 @@ public sealed partial class AdMediation : EngineModule
     {
         Drawables.Remove(Screen);
         Drawables.Remove(Debugger);
-        if (_current == this) _current = null;
     }
 
     static bool IsWellFormedKey(string key)

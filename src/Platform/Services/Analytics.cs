@@ -15,8 +15,7 @@ public sealed class Analytics : EngineModule
 {
     public const string FileName = "analytics.jsonl";
 
-    static Analytics? _current;
-    public static Analytics Current => _current ?? throw new InvalidOperationException("no analytics module");
+    public static Analytics Current => Engine.Current.Module<Analytics>();
 
     long _sequence;
     string? _dimension01, _dimension02;
@@ -24,7 +23,6 @@ public sealed class Analytics : EngineModule
 
     public Analytics(string dataFolder)
     {
-        _current = this;
         FilePath = Path.Combine(dataFolder, FileName);
     }
 
@@ -123,6 +121,5 @@ public sealed class Analytics : EngineModule
     protected override void Shutdown()
     {
         if (_revenueSource != null) _revenueSource.AdRevenuePaid -= OnAdRevenue;
-        if (_current == this) _current = null;
     }
 }

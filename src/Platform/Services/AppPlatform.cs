@@ -14,15 +14,13 @@ public sealed class AppPlatform : EngineModule
     public const string DefaultAppName = "[DEFAULT]";
     const float CheckSeconds = 0.2f;
 
-    static AppPlatform? _current;
-    public static AppPlatform Current => _current ?? throw new InvalidOperationException("no app platform module");
+    public static AppPlatform Current => Engine.Current.Module<AppPlatform>();
 
     readonly DependencyStatus _status;
     AppPlatformApp? _defaultApp;
 
     public AppPlatform(ServiceSettings settings)
     {
-        _current = this;
         string text = settings.GetString("appPlatform.dependencyStatus", nameof(DependencyStatus.Available));
         if (!Enum.TryParse(text, ignoreCase: true, out _status) || !Enum.IsDefined(_status))
         {
@@ -41,10 +39,5 @@ public sealed class AppPlatform : EngineModule
     {
         Log.Info("app platform: default app created");
         return new AppPlatformApp(DefaultAppName);
-    }
-
-    protected override void Shutdown()
-    {
-        if (_current == this) _current = null;
     }
 }

@@ -5,12 +5,9 @@ public sealed class AttributionService : EngineModule
 {
     public const int ApiKeyLength = 32;
 
-    static AttributionService? _current;
-    public static AttributionService Current => _current ?? throw new InvalidOperationException("no attribution module");
+    public static AttributionService Current => Engine.Current.Module<AttributionService>();
 
     readonly Dictionary<string, AttributionInstance> _instances = new(StringComparer.Ordinal);
-
-    public AttributionService() => _current = this;
 
     /// <summary>The instance for an API key, the same one each time for the same key.</summary>
     public AttributionInstance GetInstance(string apiKey)
@@ -30,11 +27,6 @@ public sealed class AttributionService : EngineModule
         foreach (char c in key)
             if (!char.IsAsciiLetterUpper(c) && !char.IsAsciiDigit(c)) return false;
         return true;
-    }
-
-    protected override void Shutdown()
-    {
-        if (_current == this) _current = null;
     }
 }
 

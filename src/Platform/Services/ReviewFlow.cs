@@ -37,14 +37,12 @@ public sealed class ReviewFlow : EngineModule
 {
     const float RequestSeconds = 0.3f;
 
-    static ReviewFlow? _current;
-    public static ReviewFlow Current => _current ?? throw new InvalidOperationException("no review flow module");
+    public static ReviewFlow Current => Engine.Current.Module<ReviewFlow>();
 
     ReviewOperation? _launch;
 
     public ReviewFlow()
     {
-        _current = this;
         Prompt = new ReviewPrompt(this);
         Rendering.Drawables.Add(Prompt);
     }
@@ -102,6 +100,5 @@ public sealed class ReviewFlow : EngineModule
     protected override void Shutdown()
     {
         Rendering.Drawables.Remove(Prompt);
-        if (_current == this) _current = null;
     }
 }

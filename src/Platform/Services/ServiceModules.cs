@@ -8,8 +8,7 @@ public static class ServiceModules
     /// <summary>After the pointer module, so the full-screen services can take input first.</summary>
     public static void Install(Engine engine)
     {
-        var settings = ServiceSettings.Load(engine.Assets, engine.Options.DataFolder);
-        ServiceSettings.SetCurrent(settings);
+        var settings = engine.Keep(ServiceSettings.Load(engine.Assets, engine.Options.DataFolder));
         var ads = engine.AddModule(new AdMediation(settings));
         engine.AddModule(new Analytics(engine.Options.DataFolder));
         engine.AddModule(new AttributionService());

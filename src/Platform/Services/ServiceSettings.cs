@@ -14,9 +14,9 @@ public sealed class ServiceSettings
     public const string ContentPath = "settings/services.json";
     public const string OverrideFileName = "services.json";
 
-    static ServiceSettings? _current;
-    public static ServiceSettings Current => _current ?? throw new InvalidOperationException("no engine is running");
-    internal static void SetCurrent(ServiceSettings? s) => _current = s;
+    /// <summary>The running engine's; the service modules keep them when they are installed.</summary>
+    public static ServiceSettings Current =>
+        Engine.Current.Find<ServiceSettings>() ?? throw new InvalidOperationException("the service modules are not installed");
 
     readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
 

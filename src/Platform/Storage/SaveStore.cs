@@ -12,9 +12,8 @@ namespace Inkway.Platform.Storage;
 /// </summary>
 public sealed class SaveStore
 {
-    static SaveStore? _current;
-    public static SaveStore Current => _current ?? throw new InvalidOperationException("no engine is running");
-    internal static void SetCurrent(SaveStore? s) => _current = s;
+    /// <summary>The running engine's.</summary>
+    public static SaveStore Current => Engine.Current.Saves;
 
     public static readonly JsonSerializerOptions Json = new()
     {

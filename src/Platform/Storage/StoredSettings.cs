@@ -5,9 +5,8 @@ namespace Inkway.Platform.Storage;
 /// <summary>Integers under string keys, kept in a JSON file in the data folder and written atomically on every change.</summary>
 public sealed class StoredSettings
 {
-    static StoredSettings? _current;
-    public static StoredSettings Current => _current ?? throw new InvalidOperationException("no engine is running");
-    internal static void SetCurrent(StoredSettings? s) => _current = s;
+    /// <summary>The running engine's.</summary>
+    public static StoredSettings Current => Engine.Current.Settings;
 
     readonly string _path;
     readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);

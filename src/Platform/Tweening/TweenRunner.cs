@@ -6,18 +6,13 @@ namespace Inkway.Platform.Tweening;
 /// </summary>
 public sealed class TweenRunner : EngineModule
 {
-    static TweenRunner? _current;
-
-    public static TweenRunner Current => _current ?? throw new InvalidOperationException("no tween runner: tweens need a running engine");
+    public static TweenRunner Current => Engine.Current.Module<TweenRunner>();
 
     readonly List<Tween> _tweens = new();
     readonly List<Tween> _added = new();
 
-    public TweenRunner()
-    {
-        _current = this;
-        Tweens.DefaultEase = Ease.OutQuad;
-    }
+    /// <summary>The ease new tweens get; OutQuad unless the game changes it.</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
     /// <summary>Tweens alive now, paused ones included.</summary>
     public int ActiveCount
@@ -73,6 +68,5 @@ public sealed class TweenRunner : EngineModule
     {
         _tweens.Clear();
         _added.Clear();
-        if (_current == this) _current = null;
     }
 }

@@ -3,8 +3,8 @@ namespace Inkway.Platform.Tweening;
 /// <summary>Making and killing tweens that are not about a transform or a colour target.</summary>
 public static class Tweens
 {
-    /// <summary>The ease new tweens get; OutQuad unless the game changes it (reset for every engine).</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    /// <summary>The ease new tweens of the running engine get; OutQuad unless the game changes it.</summary>
+    public static Ease DefaultEase { get => TweenRunner.Current.DefaultEase; set => TweenRunner.Current.DefaultEase = value; }
 
     /// <summary>Tweens any float read by <paramref name="get"/> and written by <paramref name="set"/>.</summary>
     public static Tween To(Func<float> get, Action<float> set, float to, float duration) =>

@@ -14,16 +14,14 @@ public sealed class UiSystem : EngineModule, IPointerHandler
 {
     public const string DefaultFontPath = "fonts/main.json";
 
-    static UiSystem? _current;
-    public static UiSystem Current => _current ?? throw new InvalidOperationException("no interface module");
-    public static bool Exists => _current != null;
+    public static UiSystem Current => Engine.Current.Module<UiSystem>();
+    public static bool Exists => Engine.CurrentOrNull?.Find<UiSystem>() != null;
 
     readonly List<Canvas> _canvases = new();
     readonly PointerRouter _router = new();
 
     public UiSystem(Assets assets)
     {
-        _current = this;
         FontAsset.Default = null;
         if (assets.Exists(DefaultFontPath))
         {
@@ -80,7 +78,6 @@ public sealed class UiSystem : EngineModule, IPointerHandler
     protected override void Shutdown()
     {
         if (Pointer.Exists) Pointer.Current.RemoveHandler(this);
-        if (_current == this) _current = null;
     }
 
     void SortCanvases()

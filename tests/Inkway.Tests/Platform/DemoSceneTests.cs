@@ -4,6 +4,7 @@ using Inkway.Platform.Effects;
 using Inkway.Platform.Hosts;
 using Inkway.Platform.Physics2D;
 using Inkway.Platform.UI;
+using Inkway.Tests.Support;
 using Xunit;
 
 namespace Inkway.Tests.Platform;
@@ -15,12 +16,6 @@ public class DemoSceneTests
     public void The_demo_car_drives_right_upright_and_the_button_bursts_particles()
     {
         string data = Path.Combine(Path.GetTempPath(), "inkway-tests", Guid.NewGuid().ToString("N"));
-        var problems = new List<string>();
-        void Record(LogLevel level, string line)
-        {
-            if (level >= LogLevel.Warning) problems.Add(line);
-        }
-        Log.LineWritten += Record;
         try
         {
             using var host = new HeadlessHost(new EngineOptions
@@ -30,9 +25,10 @@ public class DemoSceneTests
                 FirstScene = "demo",
                 GameAssemblies = [],
             });
+            // Not a warning either: the demo is the engine's own showcase.
+            using var guard = new LogGuard(host.Engine.Log, [], LogLevel.Warning);
             host.Start();
             Assert.Equal("demo", host.Engine.Scenes.ActiveSceneName);
-            Assert.Empty(problems);
 
             var car = GameObject.Find("Car")!.GetComponent<Rigidbody2D>()!;
             var wheels = new[] { GameObject.Find("Wheel Rear")!, GameObject.Find("Wheel Front")! };
@@ -68,11 +64,9 @@ public class DemoSceneTests
             host.RunFrames(1);
             Assert.True(burst.IsPlaying);
             Assert.True(burst.ParticleCount >= burst.burstCount / 2, $"{burst.ParticleCount} particles after the click");
-            Assert.Empty(problems);
         }
         finally
         {
-            Log.LineWritten -= Record;
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }

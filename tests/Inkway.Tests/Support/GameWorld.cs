@@ -5,9 +5,14 @@ using Inkway.Stage;
 
 namespace Inkway.Tests.Support;
 
-/// <summary>The whole game, headless, over the real content and a fresh data folder, as a player would start it.</summary>
+/// <summary>
+/// The whole game, headless, over the real content and a fresh data folder, as a player would start it. An error line
+/// in the engine's log fails the test unless the test said it expects it (<see cref="ExpectError"/>).
+/// </summary>
 public sealed class GameWorld : IDisposable
 {
+    readonly LogGuard _guard;
+
     public GameWorld(int seed = 1, Action<Engine>? install = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "inkway-tests", Guid.NewGuid().ToString("N"));
@@ -16,7 +21,15 @@ public sealed class GameWorld : IDisposable
             GameSetup.Install(e);
             install?.Invoke(e);
         });
+        _guard = new LogGuard(Host.Engine.Log, []);
         Host.Start();
+    }
+
+    /// <summary>The test expects an error line containing <paramref name="fragment"/>.</summary>
+    public GameWorld ExpectError(string fragment)
+    {
+        _guard.Expect(fragment);
+        return this;
     }
 
     public string DataFolder { get; }
@@ -45,7 +58,14 @@ public sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+        try
+        {
+            Host.Dispose();
+            _guard.Dispose();
+        }
+        finally
+        {
+            try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+        }
     }
 }

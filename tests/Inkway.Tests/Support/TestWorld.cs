@@ -5,11 +5,15 @@ namespace Inkway.Tests.Support;
 
 /// <summary>
 /// A headless engine over a throwaway content folder and a fresh data folder. Files are written with <see cref="Write"/>
-/// before <see cref="Start"/>; the first scene is build index 0 unless named.
+/// before <see cref="Start"/>; the first scene is build index 0 unless named. An error line in the engine's log fails
+/// the test unless the test said it expects it (<see cref="ExpectError"/>).
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
     HeadlessHost? _host;
+    LogGuard? _guard;
+    readonly List<string> _expectedErrors = new();
+    bool _services;
 
     public TestWorld()
     {
@@ -25,6 +29,24 @@ public sealed class TestWorld : IDisposable
     public string DataFolder { get; }
     public HeadlessHost Host => _host ?? throw new InvalidOperationException("call Start first");
     public Engine Engine => Host.Engine;
+
+    /// <summary>The engine will also run the service libraries (adverts, analytics...).</summary>
+    public TestWorld WithServices()
+    {
+        _services = true;
+        return this;
+    }
+
+    /// <summary>The test expects an error line containing <paramref name="fragment"/>; before or after <see cref="Start"/>.</summary>
+    public TestWorld ExpectError(string fragment)
+    {
+        if (_guard != null) _guard.Expect(fragment);
+        else _expectedErrors.Add(fragment);
+        return this;
+    }
+
+    /// <summary>The error lines the running engine has logged so far.</summary>
+    public IReadOnlyList<string> ErrorLines => _guard?.Errors ?? throw new InvalidOperationException("call Start first");
 
     public TestWorld Write(string contentPath, string text)
     {
@@ -59,7 +81,13 @@ public sealed class TestWorld : IDisposable
             Seed = seed,
             FirstScene = firstScene,
             GameAssemblies = [typeof(TestWorld).Assembly, .. assemblies],
-        }, install);
+        }, e =>
+        {
+            if (_services) Inkway.Platform.Services.ServiceModules.Install(e);
+            install?.Invoke(e);
+        });
+        _guard = new LogGuard(_host.Engine.Log, _expectedErrors);
+        _expectedErrors.Clear();
         _host.Start();
         return this;
     }
@@ -67,15 +95,21 @@ public sealed class TestWorld : IDisposable
     /// <summary>Stops the engine, keeping the folders (to start again, as after a restart).</summary>
     public void Stop()
     {
+        var guard = _guard;
+        _guard = null;
         _host?.Dispose();
         _host = null;
+        guard?.Dispose();
     }
 
     public void Frames(int n) => Host.RunFrames(n);
 
     public void Dispose()
     {
-        Stop();
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        try { Stop(); }
+        finally
+        {
+            try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        }
     }
 }

@@ -81,7 +81,7 @@ public class SaveDataTests
         string path = SaveStore.Current.FilePath;
         w.Stop();
         File.WriteAllText(path, "{ \"data\": { \"progress\": 4, ");
-        w.Start();
+        w.ExpectError("save.json is unreadable").Start();
         DataManager.Load();
         Assert.Equal(0, DataManager.GetProgress());
         var aside = Assert.Single(Directory.GetFiles(w.DataFolder, "save.json.damaged-*"));
@@ -95,7 +95,7 @@ public class SaveDataTests
     [Fact]
     public void A_record_of_the_wrong_shape_falls_back_to_a_default_record()
     {
-        using var w = Started();
+        using var w = Started().ExpectError("save store: 'data' cannot be read as SaveData");
         SaveStore.Current.Save("data", new[] { 1, 2, 3 });
         DataManager.Load();
         Assert.Equal((0, 1), (DataManager.GetProgress(), DataManager.GetCleardStageNumber()));

@@ -162,7 +162,7 @@ public class DeveloperOptionsTests
     [Fact]
     public void The_panel_keeps_the_target_stage_from_1_to_90_and_a_stage_past_the_build_loads_nothing()
     {
-        using var g = new GameWorld();
+        using var g = new GameWorld().ExpectError("build index 89");
         var host = g.Host;
         OpenPanel(host);
         var target = (DevNumber<int>)Entry("Game", "MoveTargetStage");

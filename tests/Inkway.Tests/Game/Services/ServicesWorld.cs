@@ -29,7 +29,6 @@ public static class ServicesWorld
     public static TestWorld Restart(TestWorld w, int seed = 1)
     {
         w.Stop();
-        DataManager.data = null!;
         w.Start(seed: seed, assemblies: typeof(GameSetup).Assembly);
         return w;
     }

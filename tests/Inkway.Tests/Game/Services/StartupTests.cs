@@ -48,15 +48,16 @@ public class StartupTests
     public void A_failed_dependency_check_is_logged_and_start_up_goes_on()
     {
         using var w = Start(settings: ("appPlatform.dependencyStatus", "\"UnavailableUpdateRequired\""));
+        w.ExpectError("app platform: could not resolve all dependencies: UnavailableUpdateRequired");
         w.UntilInitialized();
         w.Seconds(0.5f);
-        Assert.Contains(Log.RecentLines, l => l.Contains("[Error]") && l.Contains("UnavailableUpdateRequired"));
     }
 
     [Fact]
     public void Nothing_starts_when_the_ad_mediation_service_never_answers()
     {
         using var w = Start(settings: ("adMediation.sdkKey", "\"\""));
+        w.ExpectError("ad mediation: the SDK key is missing or malformed");
         Manager.TrackingProgress(1, ProgressionStatus.Start);
         w.Seconds(5);
         Assert.False(Manager.IsInitalized);

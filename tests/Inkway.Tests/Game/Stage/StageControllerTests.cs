@@ -111,16 +111,10 @@ public class StageControllerTests
     [Fact]
     public void A_scene_name_without_a_stage_number_gives_zero_and_the_log_line()
     {
-        var lines = new List<string>();
-        void Capture(Inkway.Platform.Diagnostics.LogLevel l, string m) => lines.Add(m);
-        Inkway.Platform.Diagnostics.Log.LineWritten += Capture;
-        try
-        {
-            Assert.Equal(0, GameManager.ParseStageNumber("demo"));
-            Assert.Equal(23, GameManager.ParseStageNumber("stg23"));
-        }
-        finally { Inkway.Platform.Diagnostics.Log.LineWritten -= Capture; }
-        Assert.Equal([GameManager.BadSceneNameMessage], lines);
+        using var w = new TestWorld().ExpectError(GameManager.BadSceneNameMessage).StartEmpty();
+        Assert.Equal(0, GameManager.ParseStageNumber("demo"));
+        Assert.Equal(23, GameManager.ParseStageNumber("stg23"));
+        Assert.Equal([GameManager.BadSceneNameMessage], w.ErrorLines);
     }
 
     [Theory]

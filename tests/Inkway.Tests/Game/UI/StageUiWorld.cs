@@ -38,8 +38,6 @@ public static class StageUiWorld
             Directory.CreateDirectory(w.DataFolder);
             File.WriteAllText(Path.Combine(w.DataFolder, "settings.json"), JsonSerializer.Serialize(stored));
         }
-        DataManager.data = null!;
-        GameManager.failCnt = 0;
         w.Start(assemblies: typeof(GameSetup).Assembly);
         w.Frames(2);
         return w;

@@ -142,6 +142,7 @@ public class SoundEffectsTests
     {
         var (world, clip) = Start(0.1);
         using var _ = world;
+        world.ExpectError("completion: InvalidOperationException: boom");
         bool later = false;
         SoundEffects.Play(clip, onComplete: () => throw new InvalidOperationException("boom"));
         SoundEffects.Play(clip, pitch: 0.9f, onComplete: () => later = true);

@@ -80,16 +80,10 @@ public class ContentTests
         using var w = new TestWorld();
         string withGood = objects.TrimEnd().TrimEnd(']') + """, { "name": "Fine", "components": [ { "type": "Sample", "count": 7 } ] } ]""";
         w.Build(("bad", withGood));
-        var lines = new List<string>();
-        Log.LineWritten += Capture;
-        try { w.Start(); }
-        finally { Log.LineWritten -= Capture; }
-        var errors = lines.Where(l => l.StartsWith("content scenes/bad.json")).ToList();
-        Assert.Single(errors);
-        Assert.Contains(expected, errors[0]);
+        w.ExpectError(expected).Start();
+        Assert.Single(w.ErrorLines);
+        Assert.StartsWith("content scenes/bad.json", w.ErrorLines[0]);
         Assert.Equal(7, GameObject.Find("Fine")!.GetComponent<Sample>()!.count);
-
-        void Capture(LogLevel level, string message) { if (level == LogLevel.Error) lines.Add(message); }
     }
 
     [Fact]
@@ -98,12 +92,7 @@ public class ContentTests
         using var w = new TestWorld();
         w.Write("scenes/broken.json", """{ "objects": [ { "name": "A", } """);
         w.Write("build.json", """{ "scenes": ["scenes/broken.json"] }""");
-        var lines = new List<string>();
-        void Capture(LogLevel level, string message) { if (level == LogLevel.Error) lines.Add(message); }
-        Log.LineWritten += Capture;
-        try { w.Start(); }
-        finally { Log.LineWritten -= Capture; }
-        Assert.Contains(lines, l => l.StartsWith("content scenes/broken.json: malformed JSON at line"));
+        w.ExpectError("content scenes/broken.json: malformed JSON at line").Start();
         Assert.Equal(0, w.Engine.World.ObjectCount);
     }
 

@@ -30,7 +30,7 @@ public class SceneTests
     [Fact]
     public void A_build_index_outside_the_build_is_refused_with_a_log_line()
     {
-        using var w = new TestWorld().Build(("stg1", """[ { "name": "One" } ]""")).Start();
+        using var w = new TestWorld().Build(("stg1", """[ { "name": "One" } ]""")).ExpectError("scene load: build index 5 is not in the build (0 to 0)").Start();
         SceneManager.Current.LoadScene(5);
         w.Frames(1);
         Assert.Equal("stg1", SceneManager.Current.ActiveSceneName);

@@ -45,9 +45,10 @@ public class DevPanelTests
 {
     static DevPanel Panel => DevPanel.Current;
 
-    static (TestWorld w, SampleOptions o, StageTouches stage) Start(bool open = true)
+    static (TestWorld w, SampleOptions o, StageTouches stage) Start(bool open = true, int viewHeight = 960)
     {
         var w = new TestWorld().StartEmpty();
+        w.Engine.App.SetScreenSize(540, viewHeight);
         var o = new SampleOptions();
         Panel.AddOptions(o);
         var stage = new StageTouches();
@@ -94,7 +95,6 @@ public class DevPanelTests
     [Fact]
     public void Entries_are_grouped_by_category_with_priority_first_and_actions_after_properties()
     {
-        Log.ClearRecent();
         var (w, o, _) = Start();
         using var _w = w;
         Assert.Equal(["Alpha", "Beta"], Panel.Categories);
@@ -254,9 +254,8 @@ public class DevPanelTests
     {
         var (w, o, _) = Start();
         using var _w = w;
-        Log.ClearRecent();
+        w.ExpectError("developer action Fail: InvalidOperationException: boom");
         Tap(w, Entry("Alpha", "Fail").Control.Center);
-        Assert.Contains(Log.RecentLines, l => l.Contains("developer action Fail") && l.Contains("boom"));
         Assert.True(Panel.IsOpen);
         Tap(w, Entry("Alpha", "Run").Control.Center);
         Assert.Equal(1, o.Runs);
@@ -265,42 +264,36 @@ public class DevPanelTests
     [Fact]
     public void A_list_taller_than_the_view_scrolls_by_dragging_and_stays_within_its_ends()
     {
-        int oldHeight = App.ScreenHeight;
-        App.ScreenHeight = 420;
-        try
-        {
-            var (w, o, _) = Start();
-            using var _w = w;
-            var run = Entry("Alpha", "Run");
-            var fixedValue = Entry("Beta", "Fixed");
-            Assert.True(fixedValue.Bounds.Bottom > App.ScreenHeight);
-            float runY = run.Bounds.Y;
-            var grip = new Vector2(run.Bounds.X + 10, run.Bounds.Center.Y);
-            Pointer.Current.Press(grip);
-            Pointer.Current.Move(grip - new Vector2(0, 150));
-            Pointer.Current.Release(grip - new Vector2(0, 150));
-            w.Frames(1);
-            Assert.Equal(150f, Panel.ScrollOffset, 3);
-            Assert.Equal(runY - 150f, run.Bounds.Y, 3);
-            Assert.Equal(0, o.Runs);
+        var (w, o, _) = Start(viewHeight: 420);
+        using var _w = w;
+        var run = Entry("Alpha", "Run");
+        var fixedValue = Entry("Beta", "Fixed");
+        Assert.True(fixedValue.Bounds.Bottom > App.ScreenHeight);
+        float runY = run.Bounds.Y;
+        var grip = new Vector2(run.Bounds.X + 10, run.Bounds.Center.Y);
+        Pointer.Current.Press(grip);
+        Pointer.Current.Move(grip - new Vector2(0, 150));
+        Pointer.Current.Release(grip - new Vector2(0, 150));
+        w.Frames(1);
+        Assert.Equal(150f, Panel.ScrollOffset, 3);
+        Assert.Equal(runY - 150f, run.Bounds.Y, 3);
+        Assert.Equal(0, o.Runs);
 
-            // Scrolled out under the title bar, the button no longer takes taps.
-            Tap(w, new Vector2(run.Control.Center.X, 20));
-            Assert.Equal(0, o.Runs);
+        // Scrolled out under the title bar, the button no longer takes taps.
+        Tap(w, new Vector2(run.Control.Center.X, 20));
+        Assert.Equal(0, o.Runs);
 
-            Pointer.Current.Press(new Vector2(30, 400));
-            Pointer.Current.Move(new Vector2(30, -2000));
-            Pointer.Current.Release(new Vector2(30, -2000));
-            w.Frames(1);
-            Assert.True(fixedValue.Bounds.Bottom <= App.ScreenHeight && fixedValue.Bounds.Bottom > App.ScreenHeight - 60);
+        Pointer.Current.Press(new Vector2(30, 400));
+        Pointer.Current.Move(new Vector2(30, -2000));
+        Pointer.Current.Release(new Vector2(30, -2000));
+        w.Frames(1);
+        Assert.True(fixedValue.Bounds.Bottom <= App.ScreenHeight && fixedValue.Bounds.Bottom > App.ScreenHeight - 60);
 
-            Pointer.Current.Press(new Vector2(30, 200));
-            Pointer.Current.Move(new Vector2(30, 3000));
-            Pointer.Current.Release(new Vector2(30, 3000));
-            w.Frames(1);
-            Assert.Equal(0f, Panel.ScrollOffset);
-        }
-        finally { App.ScreenHeight = oldHeight; }
+        Pointer.Current.Press(new Vector2(30, 200));
+        Pointer.Current.Move(new Vector2(30, 3000));
+        Pointer.Current.Release(new Vector2(30, 3000));
+        w.Frames(1);
+        Assert.Equal(0f, Panel.ScrollOffset);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public class AdMediationTests
     [InlineData("Tq8_ZkV2mW0c7Hn4Lx9pRs3dFg6bYj1aEo5uIt2wQz8_Ck4Nv7Mh0Pr3Gs6Jd9Bf2Xl5Ae8Ui1Oy4Kw7Tz0R-3")]
     public void A_malformed_sdk_key_is_refused_and_nothing_ever_answers(string key)
     {
-        using var w = ServiceFixture.World().StartEmpty();
+        using var w = ServiceFixture.World().ExpectError("ad mediation: the SDK key is missing or malformed").StartEmpty();
         bool answered = false;
         Ads.Initialized += _ => answered = true;
         Ads.Initialize(key);
@@ -270,7 +270,7 @@ public class AdMediationTests
     [Fact]
     public void The_banner_needs_an_initialised_service_and_a_well_formed_unit_and_reports_one_impression_per_showing()
     {
-        using var w = ServiceFixture.World().StartEmpty();
+        using var w = ServiceFixture.World().ExpectError("banner not created, the ad unit identifier is malformed").StartEmpty();
         Ads.CreateBanner(ServiceFixture.Banner, BannerPosition.BottomCenter);
         Assert.False(Ads.IsBannerCreated);
         Ads.Initialize(ServiceFixture.SdkKey);

@@ -36,7 +36,7 @@ public static class ServiceFixture
 
     public static TestWorld World(params (string Key, string Json)[] changes)
     {
-        var w = new TestWorld();
+        var w = new TestWorld().WithServices();
         w.Write("settings/services.json", Settings(changes));
         return w;
     }

@@ -10,7 +10,7 @@ public class SmallServicesTests
     [Fact]
     public void Attribution_hands_out_one_instance_per_key_and_a_malformed_key_never_connects()
     {
-        using var w = ServiceFixture.World().StartEmpty();
+        using var w = ServiceFixture.World().ExpectError("attribution: the API key is missing or malformed").StartEmpty();
         var service = AttributionService.Current;
         var good = service.GetInstance(ServiceFixture.AttributionKey);
         Assert.Same(good, service.GetInstance(ServiceFixture.AttributionKey));
@@ -41,14 +41,14 @@ public class SmallServicesTests
         Assert.Same(AppPlatform.Current.DefaultApp, AppPlatform.Current.DefaultApp);
     }
 
-    sealed class Host : Component { }
+    sealed class ServiceCaller : Component { }
 
     [Fact]
     public void A_review_request_grants_one_prompt_and_fails_while_a_prompt_shows()
     {
         using var w = ServiceFixture.World().StartEmpty();
         var flow = ReviewFlow.Current;
-        var host = new GameObject("host").AddComponent<Host>();
+        var host = new GameObject("host").AddComponent<ServiceCaller>();
         var request = flow.RequestReviewFlow();
         Assert.False(request.IsCompleted);
         w.Seconds(0.35f);

@@ -124,9 +124,8 @@ public class PointerRoutingTests
         var button = ui.Box("button", Vector2.Zero, new Vector2(200, 200), A).GameObject.AddComponent<Button>();
         var log = button.GameObject.AddComponent<EventLog>();
         button.Clicked += () => throw new InvalidOperationException("boom");
-        Log.ClearRecent();
+        ui.World.ExpectError("Canvas/button (Button) Click: InvalidOperationException: boom");
         ui.Tap(A);
-        Assert.Contains(Log.RecentLines, l => l.Contains("[Error]") && l.Contains("boom"));
         ui.Tap(A);
         // The log sits beside the button, so it hears every event the button does, the click included.
         Assert.Equal("enter down up click exit enter down up click exit", string.Join(" ", log.Events));

@@ -14,13 +14,13 @@ namespace Inkway.Tests.Platform.UI;
 public sealed class UiScene : IDisposable
 {
     readonly TestWorld _world = new();
-    readonly int _oldWidth = App.ScreenWidth, _oldHeight = App.ScreenHeight;
+
+    public TestWorld World => _world;
 
     public UiScene(int viewWidth = 540, int viewHeight = 960)
     {
-        App.ScreenWidth = viewWidth;
-        App.ScreenHeight = viewHeight;
         _world.StartEmpty();
+        _world.Engine.App.SetScreenSize(viewWidth, viewHeight);
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
     }
 
@@ -76,8 +76,6 @@ public sealed class UiScene : IDisposable
     public void Dispose()
     {
         _world.Dispose();
-        App.ScreenWidth = _oldWidth;
-        App.ScreenHeight = _oldHeight;
     }
 }
 

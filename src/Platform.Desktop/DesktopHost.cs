@@ -4,7 +4,7 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
-namespace Inkway.Platform.Hosts.Desktop;
+namespace Inkway.Platform.Desktop;
 
 /// <summary>
 /// The game in a raylib window: 540 x 960, resizable, the game view letterboxed to a portrait shape, the mouse as one finger,
@@ -30,7 +30,7 @@ public sealed class DesktopHost : IDisposable
         Engine = new Engine(options);
         StandardModules.Install(Engine);
         Engine.GetModule<Audio.AudioModule>()!.UseBackend(RaylibAudioBackend.OpenOrSilent());
-        App.UrlOpener = url => OpenURL(url);
+        Engine.App.UrlOpener = url => OpenURL(url);
         installGame?.Invoke(Engine);
         _drawer = new RaylibDrawer();
         UpdateView();
@@ -64,8 +64,7 @@ public sealed class DesktopHost : IDisposable
     void UpdateView()
     {
         _view = GameView.Fit(GetScreenWidth(), GetScreenHeight());
-        App.ScreenWidth = (int)_view.Width;
-        App.ScreenHeight = (int)_view.Height;
+        Engine.App.SetScreenSize((int)_view.Width, (int)_view.Height);
     }
 
     void FeedPointer()

@@ -2,7 +2,7 @@ using Inkway.Platform.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Inkway.Platform.Hosts.Desktop;
+namespace Inkway.Platform.Desktop;
 
 /// <summary>Hands the keys raylib saw go down this frame to the engine's keyboard.</summary>
 internal static class RaylibKeys

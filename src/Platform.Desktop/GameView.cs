@@ -1,6 +1,6 @@
 using Inkway.Platform.Rendering;
 
-namespace Inkway.Platform.Hosts.Desktop;
+namespace Inkway.Platform.Desktop;
 
 /// <summary>The portrait area of a window: the largest rectangle whose shape lies between 9:16 and 9:21, centred.</summary>
 public static class GameView

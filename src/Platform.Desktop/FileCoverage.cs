@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Inkway.Platform.Hosts.Desktop;
+namespace Inkway.Platform.Desktop;
 
 /// <summary>Which characters a TrueType file maps to glyphs, read from its cmap table (formats 4 and 12).</summary>
 internal static class FileCoverage

@@ -1,4 +1,4 @@
-namespace Inkway.Platform.Hosts.Desktop;
+namespace Inkway.Platform.Desktop;
 
 /// <summary>The shader of the 3D pass (a directional light with ambient term, texture tiling and offset, an unlit mode) and the 2D silhouette shader.</summary>
 internal static class RaylibShaders

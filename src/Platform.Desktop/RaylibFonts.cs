@@ -3,7 +3,7 @@ using Inkway.Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Inkway.Platform.Hosts.Desktop;
+namespace Inkway.Platform.Desktop;
 
 /// <summary>
 /// Raylib fonts built from a <see cref="FontAsset"/>'s files: each character comes from the first file that has it.

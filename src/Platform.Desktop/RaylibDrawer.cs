@@ -6,7 +6,7 @@ using Color = Inkway.Platform.Rendering.Color;
 using RlColor = Raylib_cs.Color;
 using PlatformMaterial = Inkway.Platform.Rendering.Material;
 
-namespace Inkway.Platform.Hosts.Desktop;
+namespace Inkway.Platform.Desktop;
 
 /// <summary>Draws the rendering model with raylib: meshes in a lit 3D pass, then overlays in view pixels.</summary>
 internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable

@@ -2,7 +2,7 @@ using Inkway.Platform.Audio;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Inkway.Platform.Hosts.Desktop;
+namespace Inkway.Platform.Desktop;
 
 /// <summary>
 /// Plays sounds on the raylib audio device. Each clip is loaded once, on its first play; a clip heard on several voices at

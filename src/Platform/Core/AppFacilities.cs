@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Net.NetworkInformation;
+
+namespace Inkway.Platform.Core;
+
+public enum Reachability { NotReachable, ViaLocalNetwork }
+
+/// <summary>One engine's application facilities; <see cref="App"/> reads the running engine's.</summary>
+public sealed class AppFacilities
+{
+    // Bumped whenever the system reports an address change; each engine probes again when it has moved on.
+    static int _addressChanges;
+    int _probedAt = -1;
+    Reachability _probed;
+
+    static AppFacilities()
+    {
+        try { NetworkChange.NetworkAddressChanged += (_, _) => Interlocked.Increment(ref _addressChanges); }
+        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException) { }
+    }
+
+    /// <summary>Frames per second the desktop host aims for; 0 or less means as fast as possible.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Size in pixels of the game view (the portrait area of the window).</summary>
+    public int ScreenWidth { get; private set; } = 540;
+    public int ScreenHeight { get; private set; } = 960;
+
+    /// <summary>The device language as a two-letter code ("en", "zh", "ja"...).</summary>
+    public string SystemLanguage { get; set; } = DetectLanguage();
+
+    /// <summary>When set, reachability is forced to this answer (the --offline option, tests).</summary>
+    public Reachability? ForcedReachability { get; set; }
+
+    /// <summary>How the host opens a web address; without one (headless) addresses are only logged.</summary>
+    public Action<string>? UrlOpener { get; set; }
+
+    /// <summary>Hosts report the game view's size in pixels.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    /// <summary>
+    /// Like desktop engines: reachable by a local network when an interface other than loopback is up.
+    /// It does not prove that the internet answers.
+    /// </summary>
+    public Reachability InternetReachability
+    {
+        get
+        {
+            if (ForcedReachability is { } forced) return forced;
+            // Asking the system allocates and costs syscalls: ask again only when the system reports an address change.
+            int changes = Volatile.Read(ref _addressChanges);
+            if (_probedAt != changes)
+            {
+                _probedAt = changes;
+                _probed = ProbeInterfaces();
+            }
+            return _probed;
+        }
+    }
+
+    public void OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Warning($"not opening '{url}': only http and https addresses are opened");
+            return;
+        }
+        Log.Info($"opening {uri}");
+        UrlOpener?.Invoke(uri.AbsoluteUri);
+    }
+
+    static Reachability ProbeInterfaces()
+    {
+        try
+        {
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+                if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                    return Reachability.ViaLocalNetwork;
+        }
+        catch (NetworkInformationException) { }
+        return Reachability.NotReachable;
+    }
+
+    static string DetectLanguage()
+    {
+        string? env = Environment.GetEnvironmentVariable("LANGUAGE") ?? Environment.GetEnvironmentVariable("LC_ALL") ?? Environment.GetEnvironmentVariable("LANG");
+        if (!string.IsNullOrEmpty(env) && env.Length >= 2 && char.IsLetter(env[0]) && env != "C" && !env.StartsWith("C.", StringComparison.Ordinal) && env != "POSIX")
+            return env[..2].ToLowerInvariant();
+        string name = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        return name == "iv" ? "en" : name;
+    }
+}

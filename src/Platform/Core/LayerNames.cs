@@ -1,0 +1,44 @@
+using System.Text.Json;
+
+namespace Inkway.Platform.Core;
+
+/// <summary>One engine's layer names: the built-in ones and those content names in layers.json ({"8": "Ground", "10": "Draw"}).</summary>
+public sealed class LayerNames
+{
+    const string File = "layers.json";
+
+    readonly string?[] _names = new string?[32];
+
+    public LayerNames()
+    {
+        _names[0] = "Default";
+        _names[1] = "TransparentFX";
+        _names[2] = "Ignore Raycast";
+        _names[4] = "Water";
+        _names[5] = "UI";
+    }
+
+    /// <summary>The layer with this name, or -1.</summary>
+    public int NameToLayer(string name) => Array.IndexOf(_names, name);
+
+    public string LayerToName(int layer) => layer is >= 0 and < 32 ? _names[layer] ?? "" : "";
+
+    internal void Load(Content.Assets assets)
+    {
+        if (!assets.Exists(File)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(assets.ReadText(File));
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (!int.TryParse(p.Name, out int layer) || layer is < 0 or > 31 || p.Value.ValueKind != JsonValueKind.String)
+                {
+                    Log.Error($"content {File}: '{p.Name}' must be a layer number from 0 to 31 naming a string");
+                    continue;
+                }
+                _names[layer] = p.Value.GetString()!;
+            }
+        }
+        catch (JsonException e) { Log.Error($"content {File}: malformed JSON: {e.Message.Split('.')[0]}"); }
+    }
+}
