@@ -73,6 +73,7 @@ public class ContentTests
     [InlineData("""[ { "name": "X", "components": [ { "type": "Sample", "speed": "fast" } ] } ]""", "object 'X': Sample.speed: expected a number")]
     [InlineData("""[ { "name": "X", "components": [ { "type": "Sample", "mood": "Sad" } ] } ]""", "object 'X': Sample.mood:")]
     [InlineData("""[ { "name": "X", "components": [ { "type": "Sample", "partner": "Nobody" } ] } ]""", "object 'X': Sample.partner: no object 'Nobody' in this file")]
+    [InlineData("""[ { "name": "X", "components": [ { "type": "Sample", "onPoke": [ { "target": "X", "component": "Sample", "method": "Pook" } ] } ] } ]""", "object 'X': Sample.onPoke[0]: Sample has no public parameterless method 'Pook'")]
     [InlineData("""[ { "name": "X", "children": [ { "name": "Y", "components": [ { "type": "Sample", "offset": [1] } ] } ] } ]""", "object 'X/Y': Sample.offset: expected a list of 2 to 3 numbers")]
     [InlineData("""[ { "name": "X", "layer": 40 } ]""", "object 'X': layer: expected a whole number from 0 to 31")]
     public void Bad_content_logs_one_line_naming_file_object_and_field_and_the_rest_loads(string objects, string expected)
