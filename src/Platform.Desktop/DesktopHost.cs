@@ -108,7 +108,7 @@ public sealed class DesktopHost : IDisposable
             }
             var world = Drawables.World;
             for (int i = 0; i < world.Count; i++) world[i].DrawWorld(_drawer, camera);
-            _drawer.End3D();
+            RaylibDrawer.End3D();
             Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
         }
         var overlay = Drawables.Overlay;

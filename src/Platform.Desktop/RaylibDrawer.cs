@@ -68,7 +68,7 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
         SetShaderValue(_shader, _locViewPos, pos, ShaderUniformDataType.Vec3);
     }
 
-    public void End3D() => EndMode3D();
+    public static void End3D() => EndMode3D();
 
     public void DrawMesh(MeshShape shape, Matrix4x4 world, PlatformMaterial material, Color tint)
     {

@@ -60,14 +60,14 @@ public sealed class PushBlock : Component
         }
     }
 
-    IEnumerator<object?> DestroyCollision(GameObject target)
+    static IEnumerator<object?> DestroyCollision(GameObject target)
     {
         foreach (var shape in target.GetComponentsInChildren<Collider2D>())
             if (shape.IsActiveAndEnabled) GameObject.Destroy(shape);
         yield return null;
     }
 
-    IEnumerator<object?> DestroyRigidbody(GameObject target)
+    static IEnumerator<object?> DestroyRigidbody(GameObject target)
     {
         var body = target.GetComponent<Rigidbody2D>();
         if (body is null) yield break;

@@ -11,7 +11,7 @@ public sealed class GDPR_PrivacyButton : Component, IPointerClickHandler
 
     protected override void Awake() => GameObject.SetActive(StoredSettings.Current.Has(GDPR.gdpr_Key));
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData e)
     {
         var gdpr = World.Current.FindObjectOfType<GDPR>(includeInactive: true);
         if (gdpr is null) Log.Error(NoDialogMessage);

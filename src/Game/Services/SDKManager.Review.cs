@@ -7,7 +7,7 @@ public sealed partial class SDKManager
     /// <summary>Asks the store for an in-app review; nothing is reported back.</summary>
     public void ShowNativeReview() => StartRoutine(ShowNativeReviewAndroid());
 
-    IEnumerator<object?> ShowNativeReviewAndroid()
+    static IEnumerator<object?> ShowNativeReviewAndroid()
     {
         var flow = ReviewFlow.Current;
         var request = flow.RequestReviewFlow();

@@ -58,7 +58,7 @@ public sealed partial class SDKManager
         IsGDPRTarget = configuration.ConsentDialogState == ConsentDialogState.Applies;
     }
 
-    void OnFirstTime(AdConfiguration configuration)
+    static void OnFirstTime(AdConfiguration configuration)
     {
         if (configuration.CountryCode == TestCountry) SetABDimention2();
     }
@@ -90,14 +90,14 @@ public sealed partial class SDKManager
             else Log.Error($"app platform: could not resolve all dependencies: {status}");
         });
 
-    void InitializeAnalytics()
+    static void InitializeAnalytics()
     {
         Analytics.Current.Initialize();
         Analytics.Current.SubscribeToAdRevenue(AdMediation.Current);
     }
 
     /// <summary>Enters the end-animation test once; no flow calls it.</summary>
-    void SetABDimention1()
+    static void SetABDimention1()
     {
         if (Stored.Has(testKey1)) return;
         int r = GameRandom.Range(0, 100);
@@ -109,7 +109,7 @@ public sealed partial class SDKManager
     }
 
     /// <summary>Enters the interstitial-timing test once: a group drawn uniformly and never redrawn.</summary>
-    void SetABDimention2()
+    static void SetABDimention2()
     {
         if (Stored.Has(testKey2)) return;
         Stored.Set(testKey2, GameRandom.Range(0, (int)ABTestTypes2.MAX));

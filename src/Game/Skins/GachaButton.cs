@@ -23,5 +23,5 @@ public sealed class GachaButton : GachaOnUserInterface, IPointerClickHandler
         }
     }
 
-    public void OnPointerClick(PointerEventData eventData) => onClick?.Invoke();
+    public void OnPointerClick(PointerEventData e) => onClick?.Invoke();
 }

@@ -42,7 +42,7 @@ public abstract class SkinButton : Component, IPointerClickHandler
         } ?? _backGround.sprite;
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData e)
     {
         if (SkinPanelManager.Instance is { IsGacha: true }) return;
         if (IsUnlocked) ChangeSkin();

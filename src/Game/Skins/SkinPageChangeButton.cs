@@ -25,7 +25,7 @@ public sealed class SkinPageChangeButton : Component, IPointerClickHandler
         if (_button != null && _noSelect != null) _button.sprite = _noSelect;
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData e)
     {
         var panel = SkinPanelManager.Instance;
         if (panel is null || panel.IsGacha) return;

@@ -118,7 +118,7 @@ internal sealed class ValueReader(Assets assets)
 
     static bool IsReferenceType(Type t) => t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
 
-    void ReadReference(JsonElement json, Type type, ReferenceSink refs, string what, Action<object?> assign)
+    static void ReadReference(JsonElement json, Type type, ReferenceSink refs, string what, Action<object?> assign)
     {
         string path;
         Type? componentType = null;
@@ -141,7 +141,7 @@ internal sealed class ValueReader(Assets assets)
         refs(new ObjectRef(path, componentType, index), target => assign(type == typeof(Transform) ? ((GameObject)target).Transform : target), what);
     }
 
-    ContentEvent ReadEvent(JsonElement json, ReferenceSink refs, string what)
+    static ContentEvent ReadEvent(JsonElement json, ReferenceSink refs, string what)
     {
         if (json.ValueKind != JsonValueKind.Array) throw Wrong(what, "a list of calls", json);
         var ev = new ContentEvent();

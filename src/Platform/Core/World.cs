@@ -89,7 +89,7 @@ public sealed class World
         }
     }
 
-    void Deactivate(Component c)
+    static void Deactivate(Component c)
     {
         if (!c.IsEnabledNow) return;
         c.IsEnabledNow = false;
@@ -111,7 +111,7 @@ public sealed class World
         else DeactivateHierarchy(obj);
     }
 
-    void DeactivateHierarchy(GameObject obj)
+    static void DeactivateHierarchy(GameObject obj)
     {
         foreach (var c in obj.Components.ToArray()) Deactivate(c);
         foreach (var child in obj.Transform.Children.ToArray())
@@ -148,7 +148,7 @@ public sealed class World
     internal void RunUpdate() => Dispatch(_updates, 1);
     internal void RunLateUpdate() => Dispatch(_lateUpdates, 2);
 
-    void Dispatch(List<Component> list, int phase)
+    static void Dispatch(List<Component> list, int phase)
     {
         int n = list.Count;   // components added now have not started yet
         for (int i = 0; i < n; i++)

@@ -56,7 +56,7 @@ public sealed partial class DevPanel
     }
 
     /// <summary>The area below the title bar where the lines scroll.</summary>
-    RectF ListArea
+    static RectF ListArea
     {
         get
         {

@@ -41,7 +41,7 @@ public sealed class CommandLine
             string? value = null;
             if (option.TakesValue)
             {
-                if (i + 1 >= args.Length || args[i + 1].StartsWith("--")) { error = $"{a} needs a value"; return null; }
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) { error = $"{a} needs a value"; return null; }
                 value = args[++i];
             }
             switch (a)

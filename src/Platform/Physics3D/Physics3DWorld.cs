@@ -11,6 +11,7 @@ namespace Inkway.Platform.Physics3D;
 /// transforms were given by code, the world steps once (0.02 s, single-threaded), then dynamic bodies write their
 /// placement back to their transforms.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "The Jitter world is disposed in Shutdown, where every module ends.")]
 public sealed class Physics3DWorld : EngineModule
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);

@@ -54,9 +54,11 @@ public sealed class StoredSettings
         }
     }
 
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     void Write()
     {
-        try { AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true })); }
+        try { AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_values, Indented)); }
         catch (IOException e) { Log.Error($"stored settings not written to {_path}: {e.Message}"); }
     }
 }

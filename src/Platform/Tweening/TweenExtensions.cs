@@ -41,10 +41,10 @@ public static class TweenExtensions
     public static Tween DOFade(this IAlphaTweenTarget target, float to, float duration) =>
         new ValueTween<float>(target, () => target.Alpha, a => target.Alpha = a, to, duration, TweenMath.LerpFloat, TweenMath.AddFloat);
 
-    static Tween Vector(Transform t, Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) =>
+    static ValueTween<Vector3> Vector(Transform t, Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) =>
         new ValueTween<Vector3>(t, get, set, to, duration, TweenMath.LerpVector, TweenMath.AddVector);
 
-    static Tween MoveAxis(Transform t, int axis, bool local, float to, float duration) =>
+    static ValueTween<float> MoveAxis(Transform t, int axis, bool local, float to, float duration) =>
         new ValueTween<float>(t,
             () => (local ? t.LocalPosition : t.Position)[axis],
             v =>

@@ -96,7 +96,7 @@ public class SaveDataTests
     public void A_record_of_the_wrong_shape_falls_back_to_a_default_record()
     {
         using var w = Started().ExpectError("save store: 'data' cannot be read as SaveData");
-        SaveStore.Current.Save("data", new[] { 1, 2, 3 });
+        SaveStore.Current.Save("data", (int[])[1, 2, 3]);
         DataManager.Load();
         Assert.Equal((0, 1), (DataManager.GetProgress(), DataManager.GetCleardStageNumber()));
     }

@@ -58,7 +58,7 @@ public class EngineOwnershipTests
     }
 
     /// <summary>An assembly with two component types of one class name, A.Twin and B.Twin.</summary>
-    static Assembly Twins()
+    static AssemblyBuilder Twins()
     {
         var assembly = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("Twins"), AssemblyBuilderAccess.Run);
         var module = assembly.DefineDynamicModule("Twins");
@@ -74,7 +74,7 @@ public class EngineOwnershipTests
         w.ExpectError("component types A.Twin and B.Twin share the name 'Twin'")
          .ExpectError("content scenes/s.json: object 'Short': component type 'Twin' is ambiguous (A.Twin, B.Twin)")
          .Start(assemblies: Twins());
-        Assert.Empty(GameObject.Find("Short")!.Components.Where(c => c.GetType().Name == "Twin"));
+        Assert.DoesNotContain(GameObject.Find("Short")!.Components, c => c.GetType().Name == "Twin");
         Assert.Equal("B.Twin", GameObject.Find("Full")!.Components.Single(c => c.GetType().Name == "Twin").GetType().FullName);
         Assert.Null(ComponentTypes.Current.Find("Twin"));
     }

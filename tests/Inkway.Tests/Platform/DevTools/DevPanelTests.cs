@@ -102,7 +102,7 @@ public class DevPanelTests
             ["Alpha/First", "Alpha/Flag", "Alpha/Level", "Alpha/Run", "Alpha/Fail", "Beta/Volume", "Beta/Unbounded", "Beta/Speed", "Beta/Build", "Beta/Fixed"],
             Panel.Entries.Select(e => $"{e.Category}/{e.Label}"));
         Assert.Equal(["On", "1", "0.5", "Slow", "1.2.3", "7"],
-            new[] { "Flag", "Level", "Volume", "Speed", "Build", "Fixed" }.Select(l => Panel.Entries.First(e => e.Label == l).ValueText));
+            ((string[])["Flag", "Level", "Volume", "Speed", "Build", "Fixed"]).Select(l => Panel.Entries.First(e => e.Label == l).ValueText));
         Assert.Contains(Log.RecentLines, l => l.Contains("SampleOptions.Unsupported") && l.Contains("left out"));
         Assert.Contains(Log.RecentLines, l => l.Contains("SampleOptions.WithArgument") && l.Contains("left out"));
         Assert.All(Panel.Entries, e => Assert.True(e.Bounds.Contains(e.Control.Center), $"{e.Label} control outside its line"));
@@ -308,7 +308,7 @@ public class DevPanelTests
         Panel.Open();
         o.Level = 42;
         Panel.DrawOverlay(drawer);
-        var texts = drawer.Calls.Where(c => c.StartsWith("text")).Select(c => c.Split('\'')[1]).ToList();
+        var texts = drawer.Calls.Where(c => c.StartsWith("text", StringComparison.Ordinal)).Select(c => c.Split('\'')[1]).ToList();
         foreach (var expected in new[] { "Developer options", "Close", "Alpha", "Beta", "First", "Flag", "On", "Level", "42", "Run", "Fail", "Volume", "0.5", "Slow", "1.2.3", "7" })
             Assert.Contains(expected, texts);
         Assert.DoesNotContain("Unsupported", texts);

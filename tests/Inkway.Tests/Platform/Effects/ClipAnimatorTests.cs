@@ -11,7 +11,7 @@ namespace Inkway.Tests.Platform.Effects;
 /// <summary>Counts the calls an animation event makes.</summary>
 public sealed class ChestLidProbe : Component
 {
-    public static int Opened, Ticked;
+    public int Opened, Ticked;
     public void LidOpened() => Opened++;
     public void Tick() => Ticked++;
 }
@@ -32,7 +32,6 @@ public class ClipAnimatorTests
 
     static TestWorld ChestWorld()
     {
-        ChestLidProbe.Opened = ChestLidProbe.Ticked = 0;
         return new TestWorld().Write("anim/chest_open.json", ChestOpen).Write("chest.json", Chest).StartEmpty();
     }
 
@@ -84,23 +83,23 @@ public class ClipAnimatorTests
         using var world = ChestWorld();
         var chest = world.Engine.Assets.Load<Template>("chest.json").Instantiate();
         var animator = chest.GetComponent<ClipAnimator>()!;
+        var probe = chest.GetComponent<ChestLidProbe>()!;
         animator.Enabled = true;
         world.Frames(35);
-        Assert.Equal(0, ChestLidProbe.Opened);
+        Assert.Equal(0, probe.Opened);
         world.Frames(1);
-        Assert.Equal(1, ChestLidProbe.Opened);
+        Assert.Equal(1, probe.Opened);
         world.Frames(60);
-        Assert.Equal(1, ChestLidProbe.Opened);
+        Assert.Equal(1, probe.Opened);
 
         animator.Play();
         world.Frames(40);
-        Assert.Equal(2, ChestLidProbe.Opened);
+        Assert.Equal(2, probe.Opened);
     }
 
     [Fact]
     public void A_loop_wraps_position_and_scale_and_fires_its_events_each_cycle()
     {
-        ChestLidProbe.Opened = ChestLidProbe.Ticked = 0;
         using var world = new TestWorld().Write("bob.json", """
             { "length": 1, "loop": true,
               "tracks": [ { "path": "Body/Head", "position": [ { "time": 0, "value": [0, 0, 0] }, { "time": 0.5, "value": [0, 2, 0] }, { "time": 1, "value": [0, 0, 0] } ],
@@ -113,7 +112,7 @@ public class ClipAnimatorTests
         var body = new GameObject("Body");
         body.Transform.SetParent(root.Transform);
         head.Transform.SetParent(body.Transform);
-        root.AddComponent<ChestLidProbe>();
+        var probe = root.AddComponent<ChestLidProbe>();
         root.AddComponent<ClipAnimator>().clip = world.Engine.Assets.Load<AnimationClip>("bob.json");
         root.SetActive(true);
 
@@ -124,7 +123,7 @@ public class ClipAnimatorTests
         Assert.Equal(1f, head.Transform.LocalPosition.Y, 2);
         world.Frames(90);   // 2.75 s
         Assert.Equal(1f, head.Transform.LocalPosition.Y, 2);
-        Assert.Equal(3, ChestLidProbe.Ticked);   // at 0, 1 and 2 s
+        Assert.Equal(3, probe.Ticked);   // at 0, 1 and 2 s
     }
 
     [Fact]
@@ -133,6 +132,7 @@ public class ClipAnimatorTests
         using var world = ChestWorld();
         var chest = world.Engine.Assets.Load<Template>("chest.json").Instantiate();
         var animator = chest.GetComponent<ClipAnimator>()!;
+        var probe = chest.GetComponent<ChestLidProbe>()!;
         animator.speed = 2;
         animator.Enabled = true;
         world.Frames(9);
@@ -140,7 +140,7 @@ public class ClipAnimatorTests
         animator.Stop();
         world.Frames(30);
         AssertLidAt(chest, -55f);
-        Assert.Equal(0, ChestLidProbe.Opened);
+        Assert.Equal(0, probe.Opened);
     }
 
     [Theory]

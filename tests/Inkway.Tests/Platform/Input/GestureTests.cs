@@ -35,14 +35,14 @@ public class GestureTests
         pointer.Move(new Vector2(40, 60));
         pointer.Release(new Vector2(40, 60));
         world.Frames(1);
-        Assert.Equal(new[]
-        {
+        Assert.Equal(
+        [
             "press <10, 20>",
             "move <10, 20>-><15, 20>",
             "move <15, 20>-><30, 50>",
             "move <30, 50>-><40, 60>",
             "release <40, 60>",
-        }, rec.Lines);
+        ], rec.Lines);
     }
 
     [Fact]

@@ -30,8 +30,8 @@ public class CanvasDrawingTests
 
         var drawer = new RecordingDrawer();
         ui.Canvas.DrawOverlay(drawer);
-        Assert.Equal(new[]
-        {
+        Assert.Equal(
+        [
             "rect 0,0,540,200",
             "text 'Back' 246,88 size 24",   // a second graphic on the same object draws after the first
             "clip 50,250,200,200",
@@ -40,7 +40,7 @@ public class CanvasDrawingTests
             "silhouette on",
             "texture 300,325,100,50 uv 0,0,1,1",
             "silhouette off",
-        }, drawer.Calls);
+        ], drawer.Calls);
     }
 
     [Theory]
@@ -57,6 +57,6 @@ public class CanvasDrawingTests
         label.alignment = alignment;
         var drawer = new RecordingDrawer();
         ui.Canvas.DrawOverlay(drawer);
-        Assert.Equal(new[] { first, second }, drawer.Calls);
+        Assert.Equal([first, second], drawer.Calls);
     }
 }

@@ -33,8 +33,8 @@ public class GridLayoutTests
         grid.fitHeight = true;
         var items = Enumerable.Range(0, 5).Select(i => ui.Box($"item{i}", Vector2.Zero, new Vector2(10, 10), parent: panel.Transform).Widget).ToList();
         ui.Frames();
-        Assert.Equal(new[] { 0f, 250f, 500f, 0f, 250f }, items.Select(w => w.Rect.X));
-        Assert.Equal(new[] { 50f, 50f, 50f, 200f, 200f }, items.Select(w => w.Rect.Y));
+        Assert.Equal([0f, 250f, 500f, 0f, 250f], items.Select(w => w.Rect.X));
+        Assert.Equal([50f, 50f, 50f, 200f, 200f], items.Select(w => w.Rect.Y));
         Assert.Equal(250, panel.Rect.Height, 3);   // two rows and one gap
 
         items[1].GameObject.SetActive(false);

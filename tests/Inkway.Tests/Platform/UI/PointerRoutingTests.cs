@@ -94,7 +94,7 @@ public class PointerRoutingTests
         Assert.Equal((0, 0), (moves, releases));
 
         ui.Touch(Empty, A, A);              // starts on the stage: it stays the stage's over widgets too
-        Assert.Equal(new[] { ui.Px(Empty) }, presses);
+        Assert.Equal([ui.Px(Empty)], presses);
         Assert.Equal((1, 1), (moves, releases));
     }
 
@@ -164,7 +164,7 @@ public class PointerRoutingTests
         var assets = new Inkway.Platform.Content.Assets(RepoContent());
         assets.RegisterLoader<Inkway.Platform.Rendering.FontAsset>((full, _) => Inkway.Platform.Rendering.FontAsset.Load(full, assets));
         var font = assets.Load<Inkway.Platform.Rendering.FontAsset>(UiSystem.DefaultFontPath);
-        Assert.Equal(new[] { "DejaVuSans.ttf", "DroidSansFallbackFull.ttf" }, font.Files.Select(Path.GetFileName));
+        Assert.Equal(["DejaVuSans.ttf", "DroidSansFallbackFull.ttf"], font.Files.Select(Path.GetFileName));
         Assert.All(font.Files, f => Assert.True(new FileInfo(f).Length > 100_000, f));
     }
 
