@@ -6,8 +6,13 @@ namespace Inkway.Skins;
 /// <summary>The skin panel: one page per skin kind; applies the stored skins to the stage's cars when it starts.</summary>
 public sealed partial class SkinPanelManager : Component
 {
-    /// <summary>Coins per draw.</summary>
-    public const int GachaPrice = 300;
+    /// <summary>Coins per draw, for this run.</summary>
+    public static int GachaPrice { get => Engine.Current.State<RunValues>().gachaPrice; set => Engine.Current.State<RunValues>().gachaPrice = value; }
+
+    sealed class RunValues
+    {
+        public int gachaPrice = 300;
+    }
 
     /// <summary>The current stage's panel, once initialised.</summary>
     public static SkinPanelManager? Instance => Engine.CurrentOrNull?.Find<SkinPanelManager>() is { IsDestroyed: false } panel ? panel : null;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Inkway.Tests.Support;
 
-/// <summary>Runs the built game as its own process, as a player or CI would.</summary>
+/// <summary>Runs the built game as its own process, as a player or CI would; an error line in its log fails the test.</summary>
 public static class GameProcess
 {
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -21,6 +21,8 @@ public static class GameProcess
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"the game did not exit: {string.Join(' ', args)}");
         }
+        var errors = stderr.Result.Split('\n').Where(l => l.Contains(" [Error] ", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, $"error lines from the game ({string.Join(' ', args)}):\n{string.Join('\n', errors)}");
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 }

@@ -25,7 +25,6 @@ public class RunIsolationTests
             string file = Path.Combine(GameSetup.FindContent(), "solutions", $"stg{stage}.json");
             var (code, stdout, stderr) = GameProcess.Run("--headless", "--stage", stage.ToString(CultureInfo.InvariantCulture), "--stroke", file, "--state-hash", "--data-dir", data);
             Assert.True(code == 0, stderr);
-            Assert.DoesNotContain("[Error]", stderr);
             return string.Join("\n", stdout.Trim().Split('\n').Select(l => l.Trim()));
         }
         finally
