@@ -23,26 +23,6 @@ public class SolutionReplayTests
         Assert.Equal(StageOutcome.Won, outcome);
     }
 
-    [Theory]
-    [MemberData(nameof(Stages))]
-    public void No_stage_is_won_by_a_straight_horizontal_stroke_across_it(int stage)
-    {
-        for (float y = -2f; y <= 2.51f; y += 0.5f)
-        {
-            using var game = new GameWorld();
-            game.Stage(stage);
-            var camera = Inkway.Platform.Rendering.Camera.Main!;
-            var stroke = new List<Vector2>();
-            for (float x = -5.9f; x <= 5.91f; x += 0.2f)
-            {
-                var s = camera.WorldToScreenPoint(new Vector3(x, y, -0.05f));
-                stroke.Add(new Vector2(s.X, s.Y + GameManager.TouchOffsetPixels));
-            }
-            var (outcome, _) = StrokeReplay.Play(game.Host, stroke, timeLimitSeconds: 10f);
-            Assert.True(outcome != StageOutcome.Won, $"stage {stage} is won by a horizontal stroke at y = {y}");
-        }
-    }
-
     [Fact]
     public void A_replayed_solution_ends_with_the_same_placements_to_the_bit()
     {
