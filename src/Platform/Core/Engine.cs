@@ -54,17 +54,27 @@ public sealed class Engine : IDisposable
         if (t_current != null) throw new InvalidOperationException("an engine is already running on this thread");
         Options = options;
         t_current = this;
-        Random = new RandomSource(options.Seed);
-        Directory.CreateDirectory(options.DataFolder);
-        Log.OpenFile(System.IO.Path.Combine(options.DataFolder, "inkway.log"));
-        foreach (var a in options.GameAssemblies) ComponentTypes.Register(a);
-        World = new World();
-        Routines = new Routines();
-        Assets = new Assets(options.ContentRoot);
-        LayerNames.Load(Assets);
-        Settings = new StoredSettings(System.IO.Path.Combine(options.DataFolder, "settings.json"));
-        Saves = new SaveStore(System.IO.Path.Combine(options.DataFolder, "save.json"));
-        Scenes = new SceneManager(this);
+        try
+        {
+            Random = new RandomSource(options.Seed);
+            Directory.CreateDirectory(options.DataFolder);
+            Log.OpenFile(System.IO.Path.Combine(options.DataFolder, "inkway.log"));
+            foreach (var a in options.GameAssemblies) ComponentTypes.Register(a);
+            World = new World();
+            Routines = new Routines();
+            Assets = new Assets(options.ContentRoot);
+            LayerNames.Load(Assets);
+            Settings = new StoredSettings(System.IO.Path.Combine(options.DataFolder, "settings.json"));
+            Saves = new SaveStore(System.IO.Path.Combine(options.DataFolder, "save.json"));
+            Scenes = new SceneManager(this);
+        }
+        catch
+        {
+            // A half-made engine must not keep the thread.
+            Log.Dispose();
+            t_current = null;
+            throw;
+        }
     }
 
     public EngineOptions Options { get; }
@@ -91,10 +101,11 @@ public sealed class Engine : IDisposable
     /// <summary>Adds a subsystem; the frame loop calls modules in the order they were added.</summary>
     public T AddModule<T>(T module) where T : EngineModule
     {
-        if (Find<T>() != null || GetModule<T>() is { } existing && existing.GetType() == module.GetType())
+        int slot = EngineSlots.Of(module.GetType());
+        if (slot < _slots.Length && _slots[slot] != null)
             throw new InvalidOperationException($"the {module.GetType().Name} module is installed already");
         _modules.Add(module);
-        Put(EngineSlots.Of(module.GetType()), module);
+        Put(slot, module);
         return module;
     }
 

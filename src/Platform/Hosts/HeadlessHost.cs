@@ -13,8 +13,16 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(EngineOptions options, Action<Engine>? installGame = null)
     {
         Engine = new Engine(options);
-        StandardModules.Install(Engine);
-        installGame?.Invoke(Engine);
+        try
+        {
+            StandardModules.Install(Engine);
+            installGame?.Invoke(Engine);
+        }
+        catch
+        {
+            Engine.Dispose();
+            throw;
+        }
     }
 
     public Engine Engine { get; }
