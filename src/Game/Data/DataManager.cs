@@ -25,21 +25,25 @@ public static class DataManager
 
     static SaveStore Store => SaveStore.Current;
 
-    /// <summary>The stored record, else one migrated from the older separate keys, else a new one; never writes.</summary>
+    /// <summary>
+    /// The stored record, else one migrated from the older separate keys, else a new one; never writes. A stored record is
+    /// read field by field: what cannot be taken as written takes its default, and the file as it was is kept aside.
+    /// </summary>
     public static void Load()
     {
         var store = Store;
-        if (store.HasKey(datakey))
+        var repairs = new List<string>();
+        if (store.TryGetJson(datakey, out var json))
         {
-            data = store.Load<SaveData?>(datakey, null) ?? new SaveData();
+            data = SaveDataReader.Read(json, repairs);
         }
         else if (store.HasKey(progressKey))
         {
             data = new SaveData(
-                store.Load(progressKey, 0),
-                store.Load(moneyKey, 0),
-                store.Load(clearStageNumKey, 1),
-                store.HasKey(randomStageKey) ? store.Load(randomStageKey, 0) : DrawSceneManager.GetRandomStageNumber(),
+                SaveDataReader.Clamp(store.Load(progressKey, 0), progressKey, 0, repairs),
+                SaveDataReader.Clamp(store.Load(moneyKey, 0), moneyKey, 0, repairs),
+                SaveDataReader.Clamp(store.Load(clearStageNumKey, 1), clearStageNumKey, 1, repairs),
+                store.HasKey(randomStageKey) ? SaveDataReader.Random(store.Load(randomStageKey, 0), repairs) : DrawSceneManager.GetRandomStageNumber(),
                 store.Load(vibrationKey, true),
                 store.Load(soundKey, true),
                 false);
@@ -48,9 +52,13 @@ public static class DataManager
         {
             data = store.Load(datakey, new SaveData());
         }
+        if (repairs.Count > 0) store.KeepCopyAside($"player record repaired: {string.Join("; ", repairs)}");
     }
 
     public static void Save() => Store.Save(datakey, data);
+
+    /// <summary>A caller is about to repair the record (<paramref name="what"/>): the stored file as it was is kept aside first.</summary>
+    public static void KeepRecordAside(string what) => Store.KeepCopyAside($"player record repaired: {what}");
 
     /// <summary>Deletes every key of the player record, legacy ones included, and loads a fresh record (not yet written).</summary>
     public static void Reset()
@@ -69,9 +77,9 @@ public static class DataManager
     }
 
     public static int GetCleardStageNumber() => data.cleared;
-    public static void AddCleardStage() => data.cleared++;
+    public static void AddCleardStage() => data.cleared = Math.Min(data.cleared + 1, SaveDataReader.MaxCount);
     public static int GetMoney() => data.money;
-    public static void AddMoney(int value) => data.money += value;
+    public static void AddMoney(int value) => data.money = (int)Math.Clamp((long)data.money + value, 0, SaveDataReader.MaxCount);
     public static void MinusMoney(int value) => data.money -= value;
     public static void SetRandom(int value) => data.random = value;
     public static int GetRandom() => data.random;

@@ -28,7 +28,24 @@ public sealed class SkinPage : Component
             foreach (var child in _contents.Transform.Children)
                 if (child.GameObject.GetComponent<SkinButton>() is { } button) _buttons.Add(button);
         for (int i = 0; i < _buttons.Count; i++) _buttons[i].Initialize(OnPressButton, _unlockGroup, i);
-        ChangeSkin(playerSkinNumbers._playerSkinNumberDictionary[skinType]);
+        ChangeSkin(SelectableSlot(playerSkinNumbers._playerSkinNumberDictionary[skinType]));
+    }
+
+    /// <summary>
+    /// Brings the record back to this build's slots: slots past the last button are dropped, and a worn slot that is no
+    /// button or is not owned falls back to the free first one. The record as it was is kept aside first.
+    /// </summary>
+    int SelectableSlot(int selected)
+    {
+        var slots = _unlockGroup!.lockDatas;
+        if (_buttons.Count > 0 && slots.Count > _buttons.Count)
+        {
+            DataManager.KeepRecordAside($"{_skinType} skins: {slots.Count} slots recorded, this build has {_buttons.Count}; the rest are dropped");
+            slots.RemoveRange(_buttons.Count, slots.Count - _buttons.Count);
+        }
+        if (selected == 0 || selected < slots.Count && slots[selected].isUnlocked) return selected;
+        DataManager.KeepRecordAside($"{_skinType} skins: the worn slot {selected} is not an owned skin of this build; the first is worn");
+        return 0;
     }
 
     internal void Show(bool visible) => _scrollRect?.GameObject.SetActive(visible);

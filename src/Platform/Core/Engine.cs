@@ -64,8 +64,8 @@ public sealed class Engine : IDisposable
             Routines = new Routines();
             Assets = new Assets(options.ContentRoot);
             LayerNames.Load(Assets);
-            Settings = new StoredSettings(System.IO.Path.Combine(options.DataFolder, "settings.json"));
-            Saves = new SaveStore(System.IO.Path.Combine(options.DataFolder, "save.json"));
+            Settings = new StoredSettings(System.IO.Path.Combine(options.DataFolder, "settings.json"), Log);
+            Saves = new SaveStore(System.IO.Path.Combine(options.DataFolder, "save.json"), Log);
             Scenes = new SceneManager(this);
         }
         catch
@@ -264,6 +264,9 @@ public sealed class Engine : IDisposable
         _modules.Clear();
         Array.Clear(_slots);
         Routines.Clear();
+        // Saves asked for before the end reach the disk before the engine lets go of its folder.
+        Saves.Dispose();
+        Settings.Dispose();
         Log.Dispose();
         _disposed = true;
         if (t_current == this) t_current = null;

@@ -1,17 +1,20 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace Inkway.Platform.Storage;
 
 /// <summary>
 /// A key/value save store: values of any serialisable type (public fields, nested records, lists, dictionaries) under
-/// string keys, kept together in one JSON file in the data folder and written atomically on every save.
-/// A file that cannot be read is kept aside under a new name and the store starts empty, so nothing crashes and the
-/// damaged save is not lost.
+/// string keys, kept together in one JSON file in the data folder. Every save is written atomically, off the frame
+/// thread. A file that cannot be read at all is moved aside and the store starts empty; one that reads only with
+/// repairs (a duplicate key, or a value its reader had to replace) is copied aside first. Nothing crashes and no
+/// damaged save is lost.
 /// </summary>
-public sealed class SaveStore
+public sealed class SaveStore : IDisposable
 {
+    /// <summary>Larger files are not a save of ours: reading them would only stall the start.</summary>
+    public const long MaxFileBytes = 16 << 20;
+
     /// <summary>The running engine's.</summary>
     public static SaveStore Current => Engine.Current.Saves;
 
@@ -23,11 +26,14 @@ public sealed class SaveStore
     };
 
     readonly string _path;
-    JsonObject _root = new();
+    readonly BackgroundFileWriter _writer;
+    readonly OrderedDictionary<string, JsonElement> _root = new(StringComparer.Ordinal);
+    bool _keptAside;
 
-    public SaveStore(string path)
+    public SaveStore(string path, EngineLog? log = null)
     {
         _path = path;
+        _writer = new BackgroundFileWriter(path, log);
         Read();
     }
 
@@ -38,18 +44,21 @@ public sealed class SaveStore
     /// <summary>The value under <paramref name="key"/>, or <paramref name="fallback"/> when it is missing or of another shape.</summary>
     public T Load<T>(string key, T fallback)
     {
-        if (!_root.TryGetPropertyValue(key, out var node) || node is null) return fallback;
-        try { return node.Deserialize<T>(Json) ?? fallback; }
+        if (!_root.TryGetValue(key, out var json) || json.ValueKind == JsonValueKind.Null) return fallback;
+        try { return json.Deserialize<T>(Json) ?? fallback; }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
-            Log.Error($"save store: '{key}' cannot be read as {typeof(T).Name} ({e.Message.Split('.')[0]}); using the default");
+            KeepCopyAside($"'{key}' cannot be read as {typeof(T).Name} ({e.Message.Split('.')[0]}); using the default");
             return fallback;
         }
     }
 
+    /// <summary>The stored JSON under <paramref name="key"/>, for readers that take a value apart field by field.</summary>
+    public bool TryGetJson(string key, out JsonElement json) => _root.TryGetValue(key, out json);
+
     public void Save<T>(string key, T value)
     {
-        _root[key] = JsonSerializer.SerializeToNode(value, Json);
+        _root[key] = JsonSerializer.SerializeToElement(value, Json);
         Write();
     }
 
@@ -58,27 +67,74 @@ public sealed class SaveStore
         if (_root.Remove(key)) Write();
     }
 
+    /// <summary>
+    /// Logs what a reader could not take as written (<paramref name="what"/>) and keeps a copy of the file as it is (once
+    /// a run), before anything writes over it.
+    /// </summary>
+    public void KeepCopyAside(string what)
+    {
+        _writer.Flush();
+        string? aside = null;
+        if (!_keptAside && File.Exists(_path))
+        {
+            _keptAside = true;
+            aside = AtomicFile.KeepDamaged(_path, copy: true) ?? "";
+        }
+        Log.Error(aside switch
+        {
+            null => $"save file {_path}: {what}",
+            "" => $"save file {_path}: {what}; a copy could not be kept (the folder refuses it)",
+            _ => $"save file {_path}: {what}; the file as it was is kept as {Path.GetFileName(aside)}",
+        });
+    }
+
+    /// <summary>Waits until every save asked for is on disk.</summary>
+    public void Flush() => _writer.Flush();
+
     void Read()
     {
+        if (AtomicFile.RemoveStaleTemp(_path)) Log.Warning($"save store: removed {Path.GetFileName(AtomicFile.TempOf(_path))}, left by an interrupted save");
         if (!File.Exists(_path)) return;
+        var duplicates = new List<string>();
         try
         {
-            _root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject ?? throw new JsonException("the file does not hold a JSON object");
+            if (new FileInfo(_path).Length > MaxFileBytes) throw new InvalidDataException($"larger than {MaxFileBytes >> 20} MiB");
+            using var doc = JsonDocument.Parse(File.ReadAllText(_path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the file does not hold a JSON object");
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                // The last of duplicate keys wins, as most readers of JSON have it.
+                if (_root.ContainsKey(entry.Name)) duplicates.Add(entry.Name);
+                _root[entry.Name] = entry.Value.Clone();
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            string aside = AtomicFile.KeepDamaged(_path);
-            Log.Error($"save file {_path} is unreadable ({e.Message.Split('.')[0]}); kept as {Path.GetFileName(aside)}, starting from an empty store");
-            _root = new JsonObject();
+            _root.Clear();
+            string? aside = AtomicFile.KeepDamaged(_path);
+            Log.Error(aside is null
+                ? $"save file {_path} is unreadable ({e.Message.Split('.')[0]}) and cannot be moved aside; starting from an empty store"
+                : $"save file {_path} is unreadable ({e.Message.Split('.')[0]}); kept as {Path.GetFileName(aside)}, starting from an empty store");
+            return;
         }
+        if (duplicates.Count > 0) KeepCopyAside($"duplicate keys {string.Join(", ", duplicates.Distinct().Select(k => $"'{k}'"))}, the last of each kept");
     }
 
     void Write()
     {
-        try { AtomicFile.WriteAllText(_path, _root.ToJsonString(Json)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            Log.Error($"save not written to {_path}: {e.Message}");
+            w.WriteStartObject();
+            foreach (var (key, value) in _root)
+            {
+                w.WritePropertyName(key);
+                value.WriteTo(w);
+            }
+            w.WriteEndObject();
         }
+        _writer.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
     }
+
+    public void Dispose() => _writer.Dispose();
 }

@@ -2,18 +2,26 @@ using System.Text.Json;
 
 namespace Inkway.Platform.Storage;
 
-/// <summary>Integers under string keys, kept in a JSON file in the data folder and written atomically on every change.</summary>
-public sealed class StoredSettings
+/// <summary>
+/// Integers under string keys, kept in a JSON file in the data folder and written atomically, off the frame thread, on
+/// every change. A damaged file gives up only what cannot be read: entries that are not whole numbers are dropped and
+/// the file is copied aside first; a file that cannot be read at all is moved aside.
+/// </summary>
+public sealed class StoredSettings : IDisposable
 {
     /// <summary>The running engine's.</summary>
     public static StoredSettings Current => Engine.Current.Settings;
 
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     readonly string _path;
+    readonly BackgroundFileWriter _writer;
     readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
 
-    public StoredSettings(string path)
+    public StoredSettings(string path, EngineLog? log = null)
     {
         _path = path;
+        _writer = new BackgroundFileWriter(path, log);
         Load();
     }
 
@@ -39,26 +47,45 @@ public sealed class StoredSettings
         Write();
     }
 
+    /// <summary>Waits until every change is on disk.</summary>
+    public void Flush() => _writer.Flush();
+
     void Load()
     {
+        if (AtomicFile.RemoveStaleTemp(_path)) Log.Warning($"stored settings: removed {Path.GetFileName(AtomicFile.TempOf(_path))}, left by an interrupted write");
         if (!File.Exists(_path)) return;
+        var dropped = new List<string>();
         try
         {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(_path));
-            if (parsed != null) foreach (var (k, v) in parsed) _values[k] = v;
+            if (new FileInfo(_path).Length > SaveStore.MaxFileBytes) throw new InvalidDataException($"larger than {SaveStore.MaxFileBytes >> 20} MiB");
+            using var doc = JsonDocument.Parse(File.ReadAllText(_path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the file does not hold a JSON object");
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                if (_values.ContainsKey(entry.Name)) dropped.Add($"'{entry.Name}' (a duplicate; the last is kept)");
+                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int v)) _values[entry.Name] = v;
+                else
+                {
+                    _values.Remove(entry.Name);
+                    dropped.Add($"'{entry.Name}' (not a whole number)");
+                }
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            string aside = AtomicFile.KeepDamaged(_path);
-            Log.Error($"stored settings {_path} unreadable ({e.Message.Split('.')[0]}); kept as {Path.GetFileName(aside)}, starting with none");
+            _values.Clear();
+            string? aside = AtomicFile.KeepDamaged(_path);
+            Log.Error(aside is null
+                ? $"stored settings {_path} unreadable ({e.Message.Split('.')[0]}) and cannot be moved aside; starting with none"
+                : $"stored settings {_path} unreadable ({e.Message.Split('.')[0]}); kept as {Path.GetFileName(aside)}, starting with none");
+            return;
         }
+        if (dropped.Count == 0) return;
+        string? copy = AtomicFile.KeepDamaged(_path, copy: true);
+        Log.Error($"stored settings {_path}: dropped {string.Join(", ", dropped)}" + (copy is null ? "" : $"; the file as it was is kept as {Path.GetFileName(copy)}"));
     }
 
-    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    void Write() => _writer.Write(JsonSerializer.Serialize(_values, Indented));
 
-    void Write()
-    {
-        try { AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_values, Indented)); }
-        catch (IOException e) { Log.Error($"stored settings not written to {_path}: {e.Message}"); }
-    }
+    public void Dispose() => _writer.Dispose();
 }

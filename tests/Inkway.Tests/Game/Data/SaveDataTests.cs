@@ -34,11 +34,13 @@ public class SaveDataTests
         var store = SaveStore.Current;
         store.Save("progress", 12);
         store.Save("money", 340);
+        store.Flush();
         string before = File.ReadAllText(store.FilePath);
         DataManager.Load();
         var d = DataManager.data;
         Assert.Equal((12, 340, 1, true, true), (d.progress, d.money, d.cleared, d.vibration, d.sound));
         Assert.InRange(d.random, 10, 19);
+        store.Flush();
         Assert.Equal(before, File.ReadAllText(store.FilePath));
 
         DataManager.data.money = 5;
@@ -95,7 +97,7 @@ public class SaveDataTests
     [Fact]
     public void A_record_of_the_wrong_shape_falls_back_to_a_default_record()
     {
-        using var w = Started().ExpectError("save store: 'data' cannot be read as SaveData");
+        using var w = Started().ExpectError("player record repaired: the record is a list, not an object");
         SaveStore.Current.Save("data", (int[])[1, 2, 3]);
         DataManager.Load();
         Assert.Equal((0, 1), (DataManager.GetProgress(), DataManager.GetCleardStageNumber()));

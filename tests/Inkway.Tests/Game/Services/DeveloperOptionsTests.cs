@@ -133,6 +133,7 @@ public class DeveloperOptionsTests
         g.Host.RunFrames(1);
         Assert.Equal(0, SceneManager.Current.ActiveBuildIndex);
         Assert.Equal(GameWorld.BuildScenes()[0], SceneManager.Current.ActiveSceneName);
+        StoredSettings.Current.Flush();
         Assert.DoesNotContain(SDKManager.firstTimeKey, File.ReadAllText(Path.Combine(g.DataFolder, "settings.json")));
     }
 
@@ -147,6 +148,7 @@ public class DeveloperOptionsTests
         g.Host.RunFrames(2);
         DataManager.SetProgress(3);
         DataManager.Save();
+        SaveStore.Current.Flush();
         string saved = File.ReadAllText(SaveStore.Current.FilePath);
 
         Options.MoveTargetStage = stage;
@@ -156,6 +158,7 @@ public class DeveloperOptionsTests
         Assert.Equal(GameWorld.BuildScenes()[stage - 1], SceneManager.Current.ActiveSceneName);
         Assert.Equal(3, DataManager.GetProgress());
         g.Host.RunFrames(5);
+        SaveStore.Current.Flush();
         Assert.Equal(saved, File.ReadAllText(SaveStore.Current.FilePath));
     }
 

@@ -37,6 +37,7 @@ public class StoredSettingsTests
         File.WriteAllText(path + ".tmp", "{ \"a\": 6, \"b");
         w.Start();
         Assert.Equal(5, StoredSettings.Current.Get("a"));
+        Assert.False(File.Exists(path + ".tmp"), "the next start removes what an interrupted write left");
         w.Stop();
 
         File.WriteAllText(path, "{ not json");
@@ -44,6 +45,7 @@ public class StoredSettingsTests
         Assert.False(StoredSettings.Current.Has("a"));
         Assert.Single(Directory.GetFiles(w.DataFolder, "settings.json.damaged-*"));
         StoredSettings.Current.Set("a", 1);
+        StoredSettings.Current.Flush();
         Assert.Equal(1, new StoredSettings(path).Get("a"));
     }
 }

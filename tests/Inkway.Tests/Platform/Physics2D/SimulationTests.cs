@@ -71,16 +71,13 @@ public class SimulationTests
         for (int i = 0; i < 300; i++) Step();   // pools and buffers at size, code compiled
 
         // Aether's continuous collision makes a small vertex list per time-of-impact test; that is the library's, not ours.
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
-        try
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            int landed = landings.Count;
-            for (int i = 0; i < 100; i++) Step();
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.True(landings.Count - landed >= 3, "contacts began while measuring");
-        }
-        finally { nkast.Aether.Physics2D.Settings.ContinuousPhysics = true; }
+        // Its own switch is process-wide and would reach the engines of other tests, so this world's bodies skip it.
+        foreach (var body in physics.World.BodyList) body.IgnoreCCD = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int landed = landings.Count;
+        for (int i = 0; i < 100; i++) Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(landings.Count - landed >= 3, "contacts began while measuring");
     }
 }
 
