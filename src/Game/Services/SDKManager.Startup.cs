@@ -32,16 +32,39 @@ public sealed partial class SDKManager
 
     static StoredSettings Stored => StoredSettings.Current;
 
+    /// <summary>The longest wait for the ad mediation service before the game goes on without adverts.</summary>
+    public const float MaxStartupWaitSeconds = 10f;
+
+    const string StartupWaitSetting = "startup.adMediationWaitSeconds";
+
+    bool _adsGivenUp, _adsAnswered;
+
     void InitializeSDK()
     {
         var ads = AdMediation.Current;
         ads.Initialized += OnAdMediationInitialized;
         RegisterAdEvents(ads);
         ads.Initialize(Settings.GetString(SdkKeySetting));
+        // A service that never answers (a bad key, a huge delay) must not keep every stage closed for good.
+        float wait = Math.Clamp(Settings.GetFloat(StartupWaitSetting, MaxStartupWaitSeconds), 0f, MaxStartupWaitSeconds);
+        Routines.Current.Delay(wait, () => GoOnWithoutAdverts(wait));
+    }
+
+    void GoOnWithoutAdverts(float waited)
+    {
+        if (_adsAnswered || IsDestroyed) return;
+        _adsGivenUp = true;
+        Log.Warning($"ad mediation has not answered in {waited.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)} s; the game goes on without adverts");
+        GetABDimention();
+        TrackABDimention();
+        StartRoutine(InitializeSDKs());
     }
 
     void OnAdMediationInitialized(AdConfiguration configuration)
     {
+        // Too late: the run has gone on without adverts.
+        if (_adsGivenUp) return;
+        _adsAnswered = true;
         if (!Stored.Has(firstTimeKey))
         {
             Stored.Set(firstTimeKey, 0);

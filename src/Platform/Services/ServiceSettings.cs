@@ -49,9 +49,9 @@ public sealed class ServiceSettings
     public float GetFloat(string key, float fallback)
     {
         if (!_values.TryGetValue(key, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.Number) return v.GetSingle();
-        if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) return f;
-        Log.Warning($"service setting '{key}' is not a number; using {fallback.ToString(CultureInfo.InvariantCulture)}");
+        if (v.ValueKind == JsonValueKind.Number && float.IsFinite(v.GetSingle())) return v.GetSingle();
+        if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f)) return f;
+        Log.Warning($"service setting '{key}' is not a finite number; using {fallback.ToString(CultureInfo.InvariantCulture)}");
         return fallback;
     }
 

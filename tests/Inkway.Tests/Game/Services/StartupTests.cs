@@ -53,16 +53,31 @@ public class StartupTests
         w.Seconds(0.5f);
     }
 
-    [Fact]
-    public void Nothing_starts_when_the_ad_mediation_service_never_answers()
+    /// <param name="key">The override that keeps the service from answering, or that sets the wait (the service then
+    /// answers only after a minute).</param>
+    [Theory]
+    [InlineData("adMediation.sdkKey", "\"\"", 10f)]
+    [InlineData("adMediation.initializeDelaySeconds", "2147483648", 10f)]
+    [InlineData("startup.adMediationWaitSeconds", "3", 3f)]
+    [InlineData("startup.adMediationWaitSeconds", "1e400", 10f)]
+    public void Without_an_answer_from_the_ad_mediation_service_the_game_goes_on_without_adverts_after_the_wait(string key, string json, float wait)
     {
-        using var w = Start(settings: ("adMediation.sdkKey", "\"\""));
-        w.ExpectError("ad mediation: the SDK key is missing or malformed");
+        (string, string) slowService = ("adMediation.initializeDelaySeconds", "60");
+        using var w = key.StartsWith("startup.", StringComparison.Ordinal) ? Start(settings: [(key, json), slowService]) : Start(settings: (key, json));
+        if (key == "adMediation.sdkKey") w.ExpectError("ad mediation: the SDK key is missing or malformed");
         Manager.TrackingProgress(1, ProgressionStatus.Start);
-        w.Seconds(5);
+        w.Seconds(wait - 0.5f);
         Assert.False(Manager.IsInitalized);
         Assert.Equal(0f, SDKManager.loadProgress);
         Assert.Empty(w.Analytics());
+
+        w.Seconds(1.5f);
+        Assert.True(Manager.IsInitalized);
+        Assert.Equal(1f, SDKManager.loadProgress);
+        Assert.Contains(Log.RecentLines, l => l.Contains("ad mediation has not answered") && l.Contains("without adverts"));
+        Assert.Single(w.Events("progression", "status"));
+        Assert.False(Ads.IsInitialized);
+        Assert.False(Manager.RewardLoaded);
     }
 
     [Fact]
