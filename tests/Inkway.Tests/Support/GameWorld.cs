@@ -13,9 +13,15 @@ public sealed class GameWorld : IDisposable
 {
     readonly LogGuard _guard;
 
-    public GameWorld(int seed = 1, Action<Engine>? install = null)
+    /// <param name="prepare">Writes files into the data folder before the game starts (a save, settings).</param>
+    public GameWorld(int seed = 1, Action<Engine>? install = null, Action<string>? prepare = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "inkway-tests", Guid.NewGuid().ToString("N"));
+        if (prepare != null)
+        {
+            Directory.CreateDirectory(DataFolder);
+            prepare(DataFolder);
+        }
         Host = new HeadlessHost(GameSetup.Options(DataFolder, seed), e =>
         {
             GameSetup.Install(e);
