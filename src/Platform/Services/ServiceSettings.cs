@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Inkway.Platform.Content;
+using Inkway.Platform.Storage;
 
 namespace Inkway.Platform.Services;
 
@@ -26,19 +27,23 @@ public sealed class ServiceSettings
         foreach (var (source, json) in layers) Apply(source, json);
     }
 
-    /// <summary>The content file, then the data folder's override.</summary>
+    /// <summary>The content file, then the data folder's override; an override that cannot be read is moved aside.</summary>
     public static ServiceSettings Load(Assets assets, string dataFolder)
     {
-        var layers = new List<(string, string)>();
-        if (assets.Exists(ContentPath)) layers.Add((ContentPath, assets.ReadText(ContentPath)));
+        var settings = new ServiceSettings();
+        if (assets.Exists(ContentPath)) settings.Apply(ContentPath, assets.ReadText(ContentPath));
         else Log.Warning($"content has no {ContentPath}: services run with their defaults");
         string overridePath = Path.Combine(dataFolder, OverrideFileName);
-        if (File.Exists(overridePath))
+        if (!File.Exists(overridePath)) return settings;
+        string? text = null;
+        try { text = File.ReadAllText(overridePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"service settings override {overridePath} not read: {e.Message}"); }
+        if (text is null || !settings.Apply(overridePath, text))
         {
-            try { layers.Add((overridePath, File.ReadAllText(overridePath))); }
-            catch (IOException e) { Log.Error($"service settings override {overridePath} not read: {e.Message}"); }
+            string? aside = AtomicFile.KeepDamaged(overridePath);
+            if (aside != null) Log.Error($"service settings override kept as {Path.GetFileName(aside)}; the content's settings apply");
         }
-        return new ServiceSettings(layers.ToArray());
+        return settings;
     }
 
     public bool Has(string key) => _values.ContainsKey(key);
@@ -75,17 +80,19 @@ public sealed class ServiceSettings
         return list;
     }
 
-    void Apply(string source, string json)
+    bool Apply(string source, string json)
     {
         try
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
             foreach (var p in doc.RootElement.EnumerateObject()) _values[p.Name] = p.Value.Clone();
+            return true;
         }
         catch (JsonException e)
         {
             Log.Error($"service settings {source} unreadable ({e.Message.Split('.')[0]}); ignored");
+            return false;
         }
     }
 }

@@ -43,6 +43,20 @@ public class AdMediationTests
         Assert.Equal(ServiceFixture.Interstitial, ServiceSettings.Current.GetString("adMediation.interstitialUnit"));
     }
 
+    [Fact]
+    public void A_damaged_data_folder_file_is_moved_aside_and_the_content_settings_apply()
+    {
+        using var w = ServiceFixture.World(("adMediation.countryCode", "\"DE\""));
+        Directory.CreateDirectory(w.DataFolder);
+        File.WriteAllText(Path.Combine(w.DataFolder, "services.json"), """{ "adMediation.countryCode": "US", """);
+        w.ExpectError("service settings").ExpectError("services.json unreadable").StartEmpty();
+        Ads.Initialize(ServiceFixture.SdkKey);
+        w.Seconds(1);
+        Assert.Equal("DE", Ads.Configuration!.CountryCode);
+        Assert.False(File.Exists(Path.Combine(w.DataFolder, "services.json")));
+        Assert.Single(Directory.GetFiles(w.DataFolder, "services.json.damaged-*"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("short_key")]
