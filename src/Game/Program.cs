@@ -33,17 +33,15 @@ public static class Program
             error = "--stroke needs --headless and --stage N";
             cl = null;
         }
-        if (cl is null)
-        {
-            Console.Error.WriteLine($"inkway: {error}");
-            return 2;
-        }
+        if (cl is null) return Refuse(error!, 2);
         if (cl.Help)
         {
             Console.WriteLine(CommandLine.HelpText("inkway", GameOptions));
             return 0;
         }
-        string data = cl.DataDir is { } d ? Path.GetFullPath(d) : DataFolder.Default();
+        string data;
+        try { data = DataFolder.Prepare(cl.DataDir ?? DataFolder.Default()); }
+        catch (DataFolderException e) { return Refuse(e.Message, 2); }
         var options = GameSetup.Options(data, cl.Seed, cl.Scene, cl.Headless);
         void Install(Engine engine)
         {
@@ -51,16 +49,29 @@ public static class Program
             if (cl.Extra.ContainsKey("--offline")) App.ForcedReachability = Reachability.NotReachable;
         }
 
-        if (cl.Headless)
-        {
-            using var host = new HeadlessHost(options, Install);
-            host.Start();
-            JumpTo(stage, cl.Scene);
-            if (cl.Extra.TryGetValue("--stroke", out var strokeFile)) return PlayStroke(host, strokeFile!, cl.Extra.ContainsKey("--state-hash"));
-            host.RunFrames(cl.Frames ?? int.MaxValue);
-            return 0;
-        }
-        using var desktop = new DesktopHost(options, Install);
+        try { return cl.Headless ? RunHeadless(cl, options, Install, stage) : RunWindow(cl, options, Install, stage); }
+        catch (DataFolderInUseException e) { return Refuse(e.Message, 1); }
+    }
+
+    static int Refuse(string reason, int exitCode)
+    {
+        Console.Error.WriteLine($"inkway: {reason}");
+        return exitCode;
+    }
+
+    static int RunHeadless(CommandLine cl, EngineOptions options, Action<Engine> install, int stage)
+    {
+        using var host = new HeadlessHost(options, install);
+        host.Start();
+        JumpTo(stage, cl.Scene);
+        if (cl.Extra.TryGetValue("--stroke", out var strokeFile)) return PlayStroke(host, strokeFile!, cl.Extra.ContainsKey("--state-hash"));
+        host.RunFrames(cl.Frames ?? int.MaxValue);
+        return 0;
+    }
+
+    static int RunWindow(CommandLine cl, EngineOptions options, Action<Engine> install, int stage)
+    {
+        using var desktop = new DesktopHost(options, install);
         desktop.Engine.Start();
         JumpTo(stage, cl.Scene);
         desktop.Run(cl.Frames, cl.Screenshot);
@@ -80,8 +91,7 @@ public static class Program
         try { stroke = StrokeReplay.Read(file); }
         catch (Exception e) when (e is IOException or FormatException or System.Text.Json.JsonException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"inkway: cannot read the stroke: {e.Message}");
-            return 2;
+            return Refuse($"cannot read the stroke: {e.Message}", 2);
         }
         var (outcome, seconds) = StrokeReplay.Play(host, stroke);
         Console.WriteLine($"{outcome.ToString().ToLowerInvariant()} {seconds.ToString("0.00", CultureInfo.InvariantCulture)}");

@@ -22,12 +22,13 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopHost(EngineOptions options, Action<Engine>? installGame = null)
     {
+        // The engine first: an engine refused its data folder opens no window.
+        Engine = new Engine(options);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(DefaultWidth, DefaultHeight, Title);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);
-        Engine = new Engine(options);
         StandardModules.Install(Engine);
         Engine.GetModule<Audio.AudioModule>()!.UseBackend(RaylibAudioBackend.OpenOrSilent());
         Engine.App.UrlOpener = url => OpenURL(url);

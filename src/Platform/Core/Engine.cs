@@ -45,6 +45,7 @@ public sealed class Engine : IDisposable
 
     readonly List<EngineModule> _modules = new();
     object?[] _slots = new object?[32];
+    readonly DataFolderLock _folderLock;
     double _accumulator;
     bool _paused;
     bool _disposed;
@@ -52,12 +53,13 @@ public sealed class Engine : IDisposable
     public Engine(EngineOptions options)
     {
         if (t_current != null) throw new InvalidOperationException("an engine is already running on this thread");
+        // The folder is held before anything in it is read or written, so a refused engine touches none of its files.
+        _folderLock = DataFolderLock.Take(Storage.DataFolder.Prepare(options.DataFolder));
         Options = options;
         t_current = this;
         try
         {
             Random = new RandomSource(options.Seed);
-            Directory.CreateDirectory(options.DataFolder);
             Log.OpenFile(System.IO.Path.Combine(options.DataFolder, "inkway.log"));
             foreach (var a in options.GameAssemblies) ComponentTypes.Register(a);
             World = new World();
@@ -70,8 +72,9 @@ public sealed class Engine : IDisposable
         }
         catch
         {
-            // A half-made engine must not keep the thread.
+            // A half-made engine must not keep the thread or the folder.
             Log.Dispose();
+            _folderLock.Dispose();
             t_current = null;
             throw;
         }
@@ -268,6 +271,7 @@ public sealed class Engine : IDisposable
         Saves.Dispose();
         Settings.Dispose();
         Log.Dispose();
+        _folderLock.Dispose();
         _disposed = true;
         if (t_current == this) t_current = null;
     }

@@ -1,17 +1,18 @@
 using System.Globalization;
+using Inkway.Platform.Storage;
 
 namespace Inkway.Platform.Diagnostics;
 
 public enum LogLevel { Debug, Info, Warning, Error }
 
-/// <summary>One engine's log: timestamped lines to standard error and to the log file in its data folder.</summary>
+/// <summary>One engine's log: timestamped lines to standard error and to the log file in its data folder (rotated at 1 MiB).</summary>
 public sealed class EngineLog : IDisposable
 {
     const int RecentCapacity = 200;
 
     readonly object _gate = new();
     readonly Queue<string> _recent = new();
-    StreamWriter? _file;
+    RotatingFile? _file;
 
     /// <summary>Lines at or above this level are written; Debug lines are kept for <see cref="RecentLines"/> regardless.</summary>
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -19,15 +20,10 @@ public sealed class EngineLog : IDisposable
     /// <summary>Raised with every line, for tests and on-screen consoles.</summary>
     public event Action<LogLevel, string>? LineWritten;
 
-    /// <summary>Opens (appending) the log file; lines before this go to standard error only.</summary>
+    /// <summary>Lines from now on are appended to the log file at <paramref name="path"/> too (its folder must exist).</summary>
     public void OpenFile(string path)
     {
-        lock (_gate)
-        {
-            _file?.Dispose();
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        }
+        lock (_gate) _file = new RotatingFile(path);
     }
 
     /// <summary>The last lines written (up to 200), newest last.</summary>
@@ -45,7 +41,7 @@ public sealed class EngineLog : IDisposable
             if (level >= MinimumLevel)
             {
                 Console.Error.WriteLine(line);
-                _file?.WriteLine(line);
+                _file?.AppendLine(line);
             }
         }
         LineWritten?.Invoke(level, message);
@@ -54,12 +50,9 @@ public sealed class EngineLog : IDisposable
     internal static string Format(LogLevel level, string message) =>
         $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{level}] {message}";
 
+    /// <summary>Lines from now on go to standard error only.</summary>
     public void Dispose()
     {
-        lock (_gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
+        lock (_gate) _file = null;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Inkway.Platform.Storage;
 
 namespace Inkway.Platform.Services;
 
@@ -7,9 +8,9 @@ public enum ProgressionStatus { Start, Complete, Fail }
 
 /// <summary>
 /// The analytics service: progression events, design events, custom dimensions and ad impressions, appended as JSON lines
-/// to <see cref="FileName"/> in the data folder. Each line carries the session (one per engine start), a sequence number,
-/// the unscaled game time and the UTC wall time (metadata only), and the custom dimensions in force. Events sent before
-/// <see cref="Initialize"/> are dropped with a warning, as the real service does.
+/// to <see cref="FileName"/> in the data folder (rotated at 1 MiB). Each line carries the session (one per engine start),
+/// a sequence number, the unscaled game time and the UTC wall time (metadata only), and the custom dimensions in force.
+/// Events sent before <see cref="Initialize"/> are dropped with a warning, as the real service does.
 /// </summary>
 public sealed class Analytics : EngineModule
 {
@@ -20,13 +21,14 @@ public sealed class Analytics : EngineModule
     long _sequence;
     string? _dimension01, _dimension02;
     AdMediation? _revenueSource;
+    readonly RotatingFile _file;
 
     public Analytics(string dataFolder)
     {
-        FilePath = Path.Combine(dataFolder, FileName);
+        _file = new RotatingFile(Path.Combine(dataFolder, FileName));
     }
 
-    public string FilePath { get; }
+    public string FilePath => _file.FilePath;
 
     /// <summary>A fresh identifier per engine start; not part of the simulation.</summary>
     public string SessionId { get; } = Guid.NewGuid().ToString("N");
@@ -111,7 +113,7 @@ public sealed class Analytics : EngineModule
             }
         if (_dimension01 != null) line["dimension01"] = _dimension01;
         if (_dimension02 != null) line["dimension02"] = _dimension02;
-        try { File.AppendAllText(FilePath, line.ToJsonString() + "\n"); }
+        try { _file.AppendLine(line.ToJsonString()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"analytics: event not written to {FilePath}: {e.Message}");

@@ -9,11 +9,7 @@ public static class GameProcess
 
     public static (int ExitCode, string StdOut, string StdErr) Run(params string[] args)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Inkway.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
+        using var p = Launch(args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
@@ -24,5 +20,17 @@ public static class GameProcess
         var errors = stderr.Result.Split('\n').Where(l => l.Contains(" [Error] ", StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, $"error lines from the game ({string.Join(' ', args)}):\n{string.Join('\n', errors)}");
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game and leaves it running; disposing it kills it.</summary>
+    public static RunningGame Start(params string[] args) => new(Launch(args));
+
+    static Process Launch(string[] args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Inkway.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return Process.Start(psi)!;
     }
 }
