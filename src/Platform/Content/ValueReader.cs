@@ -19,7 +19,13 @@ internal sealed class ValueReader(Assets assets)
 
     public object? Read(JsonElement json, Type type, ReferenceSink refs, string what, Action<object?> assignLater)
     {
-        if (json.ValueKind == JsonValueKind.Null) return type.IsValueType ? Activator.CreateInstance(type) : null;
+        if (json.ValueKind == JsonValueKind.Null)
+        {
+            // Null clears a reference to an object or an asset; a list, text or data object that code reads may not be missing.
+            if (type.IsValueType) return Activator.CreateInstance(type);
+            if (IsReferenceType(type) || typeof(Asset).IsAssignableFrom(type)) return null;
+            throw new ContentException($"{what}: cannot be null");
+        }
         if (type == typeof(float)) return Single(json, what);
         if (type == typeof(double)) return Number(json, what);
         if (type == typeof(int)) return (int)Integer(json, what, int.MinValue, int.MaxValue);

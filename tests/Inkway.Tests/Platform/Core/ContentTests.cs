@@ -107,6 +107,9 @@ public class ContentTests
     [InlineData("""[ { "name": "X", "transform": { "position": [1e400, 0, 0] } } ]""", "object 'X': transform.position[0]: expected a finite number, got 1e400")]
     [InlineData("""[ { "name": "X", "transform": { "rotation": [0, 0, 0, 0] } } ]""", "object 'X': transform.rotation: expected Euler degrees [x, y, z] or a quaternion of non-zero length")]
     [InlineData("""[ { "name": "X", "transform": { "scale": [1, 1e39, 1] } } ]""", "object 'X': transform.scale[1]: expected a number from -3.4e38 to 3.4e38, got 1e39")]
+    [InlineData("""[ { "name": "X", "components": [ { "type": "Sample", "weights": null } ] } ]""", "object 'X': Sample.weights: cannot be null")]
+    [InlineData("""[ { "name": "X", "components": [ { "type": "Sample", "title": null } ] } ]""", "object 'X': Sample.title: cannot be null")]
+    [InlineData("""[ { "name": "X", "components": [ { "type": "Sample", "onPoke": null } ] } ]""", "object 'X': Sample.onPoke: cannot be null")]
     public void Bad_content_logs_one_line_naming_file_object_and_field_and_the_rest_loads(string objects, string expected)
     {
         using var w = new TestWorld();
@@ -253,6 +256,7 @@ public class ContentTests
     [InlineData("animations/c.json", "{ \"length\": 1e400, \"loop\": true }", """{ "type": "ClipAnimator", "clip": "animations/c.json" }""", "content animations/c.json: AnimationClip.length: expected a finite number, got 1e400")]
     [InlineData("animations/c.json", "{ \"length\": 1, \"lenght\": 2 }", """{ "type": "ClipAnimator", "clip": "animations/c.json" }""", "content animations/c.json: AnimationClip.lenght: AnimationClip has no field 'lenght'")]
     [InlineData("animations/c.json", "{ \"length\": 1, \"tracks\": [ { \"path\": \"A\", \"scale\": [ { \"time\": 1e400, \"value\": [1, 1, 1] } ] } ] }", """{ "type": "ClipAnimator", "clip": "animations/c.json" }""", "content animations/c.json: AnimationClip.tracks[0].scale[0].time: expected a finite number")]
+    [InlineData("animations/c.json", "{ \"length\": 1, \"tracks\": [ null ] }", """{ "type": "ClipAnimator", "clip": "animations/c.json" }""", "content animations/c.json: AnimationClip.tracks[0]: cannot be null")]
     [InlineData("animations/c.json", "{ \"length\": -1 }", """{ "type": "ClipAnimator", "clip": "animations/c.json" }""", "content scenes/s.json: object 'X': ClipAnimator.clip: animations/c.json: AnimationClip.length: must not be negative")]
     [InlineData("animations/c.json", "{ \"length\": 1, \"events\": [ { \"time\": 0, \"component\": \"Nope\", \"method\": \"Go\" } ] }", """{ "type": "ClipAnimator", "clip": "animations/c.json" }""", "content scenes/s.json: object 'X': ClipAnimator.clip: animations/c.json: AnimationClip.events[0]: unknown component type 'Nope'")]
     [InlineData("animations/c.json", "[]", """{ "type": "ClipAnimator", "clip": "animations/c.json" }""", "content scenes/s.json: object 'X': ClipAnimator.clip: animations/c.json: expected a JSON object, got a list")]
