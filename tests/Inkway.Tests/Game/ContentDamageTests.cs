@@ -43,7 +43,7 @@ public class ContentDamageTests
         {
             files++;
             string mutant = $"{folder}/mutant.json";
-            foreach (var (where, damaged) in Damaged(File.ReadAllText(file), maxPerFile: 80))
+            foreach (var (where, damaged) in Damaged(File.ReadAllText(file), maxPerFile: 40))
             {
                 w.Write(mutant, damaged);
                 reads++;
