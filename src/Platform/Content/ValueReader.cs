@@ -216,8 +216,7 @@ internal sealed class ValueReader(Assets assets)
         if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() < min || json.GetArrayLength() > max)
             throw Wrong(what, min == max ? $"a list of {min} numbers" : $"a list of {min} to {max} numbers", json);
         var values = new float[json.GetArrayLength()];
-        int i = 0;
-        foreach (var e in json.EnumerateArray()) values[i] = Single(e, $"{what}[{i++}]");
+        for (int i = 0; i < values.Length; i++) values[i] = Single(json[i], $"{what}[{i}]");
         return values;
     }
 
