@@ -20,15 +20,18 @@ public static class StrokeReplay
     {
         var points = new List<Vector2>();
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new FormatException($"{path}: a stroke is a list of [x, y] points");
         foreach (var p in doc.RootElement.EnumerateArray())
         {
-            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2)
-                throw new FormatException($"{path}: each point must be [x, y]");
+            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2 || !IsPixel(p[0]) || !IsPixel(p[1]))
+                throw new FormatException($"{path}: each point must be [x, y], two finite numbers");
             points.Add(new Vector2(p[0].GetSingle(), p[1].GetSingle()));
         }
         if (points.Count == 0) throw new FormatException($"{path}: the stroke has no points");
         return points;
     }
+
+    static bool IsPixel(JsonElement e) => e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float v) && float.IsFinite(v);
 
     /// <summary>Whether the running stage takes touches: its controller waits for a stroke and nothing covers it.</summary>
     public static bool AcceptsTouches()

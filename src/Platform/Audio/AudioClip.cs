@@ -30,7 +30,7 @@ public sealed class AudioClip : Asset
         {
             ".wav" => WavHeader.Read(file),
             ".ogg" => OggVorbisLength.Read(file),
-            var ext => throw new ContentException($"'{System.IO.Path.GetFileName(fullPath)}': sounds are .wav or .ogg files, not {ext}"),
+            var ext => throw new ContentException($"sounds are .wav or .ogg files, not {ext}"),
         };
         return new AudioClip(fullPath, length, rate, channels);
     }

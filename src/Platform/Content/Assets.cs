@@ -6,13 +6,20 @@ public sealed class Assets
     /// <summary>The running engine's.</summary>
     public static Assets Current => Engine.Current.Assets;
 
+    /// <summary>How deeply files may load files (templates in templates, a material's texture...) before a load is refused.</summary>
+    public const int MaxNesting = 16;
+
     readonly Dictionary<string, Asset> _loaded = new(StringComparer.Ordinal);
+    // Files that could not be read are refused again with the same words, so their faults are reported once.
+    readonly Dictionary<string, (Type Type, ContentException Why)> _failed = new(StringComparer.Ordinal);
     readonly Dictionary<Type, Func<string, string, Asset>> _loaders = new();
+    // The files being read, outermost first: a file met again while it is being read would contain itself.
+    readonly List<string> _reading = new();
 
     public Assets(string root)
     {
         Root = System.IO.Path.GetFullPath(root);
-        RegisterLoader<Template>((full, rel) => TemplateLoader.Load(full, rel, this));
+        RegisterLoader<Template>((_, rel) => TemplateLoader.Load(rel, this));
     }
 
     /// <summary>The content folder.</summary>
@@ -41,7 +48,10 @@ public sealed class Assets
 
     public T Load<T>(string contentPath) where T : Asset => (T)Load(typeof(T), contentPath);
 
-    /// <summary>Loads (once) or returns the cached asset; throws <see cref="ContentException"/> when it cannot.</summary>
+    /// <summary>
+    /// Loads (once) or returns the cached asset; throws <see cref="ContentException"/> when it cannot, with a message
+    /// that starts with the file's content path.
+    /// </summary>
     public Asset Load(Type type, string contentPath)
     {
         string key = Normalize(contentPath);
@@ -51,18 +61,32 @@ public sealed class Assets
                 throw new ContentException($"'{key}' is a {cached.GetType().Name}, not a {type.Name}");
             return cached;
         }
+        if (_failed.TryGetValue(key, out var failed) && failed.Type == type) throw failed.Why.Again();
         if (!_loaders.TryGetValue(type, out var loader))
             throw new ContentException($"no loader for {type.Name}");
         string full = FullPath(key);
         if (!File.Exists(full)) throw new ContentException($"missing file '{key}'");
+        int at = _reading.IndexOf(key);
+        if (at >= 0) throw new ContentException($"{Chain(at, key)}: a file cannot contain itself");
+        if (_reading.Count >= MaxNesting) throw new ContentException($"{Chain(0, key)}: files nest more than {MaxNesting} deep");
+
         Asset asset;
+        _reading.Add(key);
         try { asset = loader(full, key); }
-        catch (ContentException) { throw; }
-        catch (Exception e) { throw new ContentException($"cannot read '{key}': {e.Message}"); }
+        catch (Exception e)
+        {
+            // Whatever a loader meets in a damaged file is that file's content fault, never the engine's.
+            var why = e is ContentException ce ? new ContentException($"{key}: {ce.Message}", ce.Reported) : new ContentException($"{key}: cannot read it: {e.Message}");
+            _failed[key] = (type, why);
+            throw why.Again();
+        }
+        finally { _reading.RemoveAt(_reading.Count - 1); }
         asset.ContentPath = key;
         _loaded[key] = asset;
         return asset;
     }
+
+    string Chain(int from, string key) => string.Join(" -> ", _reading.Skip(from).Append(key));
 
     public string ReadText(string contentPath) => File.ReadAllText(FullPath(Normalize(contentPath)));
 
@@ -75,6 +99,7 @@ public sealed class Assets
             if (_loaded[key] is IDisposable d) d.Dispose();
             _loaded.Remove(key);
         }
+        _failed.Clear();
         return unused.Count;
     }
 
@@ -84,4 +109,11 @@ public sealed class Assets
 }
 
 /// <summary>Content that cannot be used; the message names what and where.</summary>
-public sealed class ContentException(string message) : Exception(message);
+/// <param name="reported">The fault's own lines are in the log already (a template logs what is wrong in it), so
+/// whoever catches this adds none.</param>
+public sealed class ContentException(string message, bool reported = false) : Exception(message)
+{
+    public bool Reported => reported;
+
+    internal ContentException Again() => new(Message, Reported);
+}

@@ -22,21 +22,20 @@ internal sealed class ContentFile
         _reader = new ValueReader(assets);
     }
 
-    public int ErrorCount { get; private set; }
-
     /// <summary>The top-level objects of a file with an "objects" list (a scene).</summary>
     public static List<GameObject> ReadScene(string contentPath, Assets assets)
     {
         var file = new ContentFile(contentPath, assets);
-        var doc = file.Parse();
+        using var doc = file.Parse();
         if (doc is null) return file._roots;
         if (!doc.RootElement.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
         {
             file.Error("", "a scene needs an \"objects\" list");
             return file._roots;
         }
+        int i = 0;
         foreach (var o in objects.EnumerateArray())
-            if (file.ReadObject(o, null) is { } root) file._roots.Add(root);
+            if (file.ReadObject(o, null, $"objects[{i++}]") is { } root) file._roots.Add(root);
         file.ResolveReferences();
         return file._roots;
     }
@@ -45,53 +44,79 @@ internal sealed class ContentFile
     public static GameObject? ReadTemplate(string contentPath, Assets assets)
     {
         var file = new ContentFile(contentPath, assets);
-        var doc = file.Parse();
+        using var doc = file.Parse();
         if (doc is null) return null;
         if (!doc.RootElement.TryGetProperty("root", out var root) || root.ValueKind != JsonValueKind.Object)
         {
             file.Error("", "a template needs a \"root\" object");
             return null;
         }
-        var obj = file.ReadObject(root, null);
+        var obj = file.ReadObject(root, null, "root");
         if (obj != null) file._roots.Add(obj);
         file.ResolveReferences();
         return obj;
     }
 
+    /// <summary>The file's JSON when it is an object; null (logged) when it cannot be read.</summary>
     JsonDocument? Parse()
     {
+        JsonDocument? doc = null;
         try
         {
-            return JsonDocument.Parse(_assets.ReadText(_file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = ContentJson.Parse(_assets, _file);
+            ContentJson.RootObject(doc);
+            return doc;
         }
-        catch (JsonException e)
+        catch (ContentException e)
         {
-            Error("", $"malformed JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message.Split('.')[0]}");
+            doc?.Dispose();
+            Error("", e.Message);
+            return null;
         }
-        catch (Exception e) when (e is IOException or ContentException or UnauthorizedAccessException)
-        {
-            Error("", $"cannot read the file: {e.Message}");
-        }
-        return null;
     }
 
-    GameObject? ReadObject(JsonElement json, GameObject? parent)
+    /// <param name="entry">Where the entry stands in its list ("objects[2]", "children[0]"): its name in messages until it has one.</param>
+    GameObject? ReadObject(JsonElement json, GameObject? parent, string entry)
     {
-        string name = json.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
-        string path = parent is null ? name : $"{parent.Path}/{name}";
-        if (json.ValueKind != JsonValueKind.Object) { Error(parent?.Path ?? "", "an object entry must be a JSON object"); return null; }
+        string Under(string name) => parent is null ? name : $"{parent.Path}/{name}";
+        if (json.ValueKind != JsonValueKind.Object)
+        {
+            Error(Under(entry), $"expected an object, got {ValueReader.Shorten(json)}");
+            return null;
+        }
+        string name = "";
+        bool badName = false;
+        if (json.TryGetProperty("name", out var n))
+        {
+            if (n.ValueKind == JsonValueKind.String) name = n.GetString()!;
+            else
+            {
+                Error(Under(entry), $"name: expected a string, got {ValueReader.Shorten(n)}");
+                badName = true;
+            }
+        }
+        string path = Under(name.Length > 0 ? name : entry);
 
         GameObject obj;
         if (json.TryGetProperty("template", out var tpl))
         {
-            var proto = tpl.ValueKind == JsonValueKind.String ? LoadTemplate(tpl.GetString()!, path) : null;
+            if (tpl.ValueKind != JsonValueKind.String)
+            {
+                Error(path, $"template: expected a content path, got {ValueReader.Shorten(tpl)}");
+                return null;
+            }
+            var proto = LoadTemplate(tpl.GetString()!, path);
             if (proto is null) return null;
             obj = ObjectCopier.Copy(proto, null);
             if (name.Length > 0) obj.Name = name;
         }
         else
         {
-            if (name.Length == 0) { Error(path, "an object needs a \"name\""); name = "(unnamed)"; }
+            if (name.Length == 0)
+            {
+                if (!badName) Error(path, "an object needs a \"name\"");
+                name = "(unnamed)";
+            }
             obj = new GameObject(name, null);
         }
         if (parent != null) obj.Transform.SetParentUnchecked(parent.Transform);
@@ -105,11 +130,11 @@ internal sealed class ContentFile
                 {
                     case "name": case "template": case "children": case "components": break;
                     case "tag":
-                        obj.Tag = prop.Value.GetString() ?? throw new ContentException("tag: expected a string");
+                        obj.Tag = prop.Value.ValueKind == JsonValueKind.String ? prop.Value.GetString()! : throw new ContentException($"tag: expected a string, got {ValueReader.Shorten(prop.Value)}");
                         break;
                     case "layer":
                         int layer = prop.Value.ValueKind == JsonValueKind.Number && prop.Value.TryGetInt32(out int l) ? l : -1;
-                        if (layer is < 0 or > 31) throw new ContentException($"layer: expected a whole number from 0 to 31, got {prop.Value.GetRawText()}");
+                        if (layer is < 0 or > 31) throw new ContentException($"layer: expected a whole number from 0 to 31, got {ValueReader.Shorten(prop.Value)}");
                         obj.Layer = layer;
                         break;
                     case "active":
@@ -117,14 +142,13 @@ internal sealed class ContentFile
                         obj.SetActive(prop.Value.GetBoolean());
                         break;
                     case "transform":
-                        ReadTransform(prop.Value, obj.Transform);
+                        ReadTransform(prop.Value, obj.Transform, path);
                         break;
                     default:
                         throw new ContentException($"unknown property '{prop.Name}'");
                 }
             }
             catch (ContentException e) { Error(path, e.Message); }
-            catch (InvalidOperationException) { Error(path, $"{prop.Name}: wrong kind of value"); }
         }
 
         if (json.TryGetProperty("components", out var comps))
@@ -133,13 +157,18 @@ internal sealed class ContentFile
             else
             {
                 var listed = new Dictionary<Type, int>();
-                foreach (var c in comps.EnumerateArray()) ReadComponent(c, obj, listed);
+                int i = 0;
+                foreach (var c in comps.EnumerateArray()) ReadComponent(c, obj, listed, i++);
             }
         }
         if (json.TryGetProperty("children", out var children))
         {
             if (children.ValueKind != JsonValueKind.Array) Error(path, "children: expected a list");
-            else foreach (var c in children.EnumerateArray()) ReadObject(c, obj);
+            else
+            {
+                int i = 0;
+                foreach (var c in children.EnumerateArray()) ReadObject(c, obj, $"children[{i++}]");
+            }
         }
         return obj;
     }
@@ -149,34 +178,45 @@ internal sealed class ContentFile
         try { return _assets.Load<Template>(contentPath).Prototype; }
         catch (ContentException e)
         {
-            Error(objectPath, $"template: {e.Message}");
+            Report(objectPath, e, "template: ");
             return null;
         }
     }
 
-    void ReadTransform(JsonElement json, Transform t)
+    /// <summary>Sets what it can: a bad position, rotation or scale is logged and keeps its value.</summary>
+    void ReadTransform(JsonElement json, Transform t, string objectPath)
     {
-        if (json.ValueKind != JsonValueKind.Object) throw new ContentException("transform: expected an object");
+        if (json.ValueKind != JsonValueKind.Object) throw new ContentException($"transform: expected an object, got {ValueReader.Shorten(json)}");
         var none = (ValueReader.ReferenceSink)((_, _, _) => { });
         foreach (var p in json.EnumerateObject())
         {
             string what = $"transform.{p.Name}";
-            switch (p.Name)
+            try
             {
-                case "position": t.LocalPosition = (Vector3)_reader.Read(p.Value, typeof(Vector3), none, what, _ => { })!; break;
-                case "rotation": t.LocalRotation = (Quaternion)_reader.Read(p.Value, typeof(Quaternion), none, what, _ => { })!; break;
-                case "scale": t.LocalScale = (Vector3)_reader.Read(p.Value, typeof(Vector3), none, what, _ => { })!; break;
-                default: throw new ContentException($"{what}: unknown (position, rotation or scale)");
+                switch (p.Name)
+                {
+                    case "position": t.LocalPosition = (Vector3)_reader.Read(p.Value, typeof(Vector3), none, what, _ => { })!; break;
+                    case "rotation": t.LocalRotation = (Quaternion)_reader.Read(p.Value, typeof(Quaternion), none, what, _ => { })!; break;
+                    case "scale": t.LocalScale = (Vector3)_reader.Read(p.Value, typeof(Vector3), none, what, _ => { })!; break;
+                    default: throw new ContentException($"{what}: unknown (position, rotation or scale)");
+                }
             }
+            catch (ContentException e) { Error(objectPath, e.Message); }
         }
     }
 
     /// <param name="listed">How many components of each type this entry has listed so far.</param>
-    void ReadComponent(JsonElement json, GameObject obj, Dictionary<Type, int> listed)
+    /// <param name="index">The entry's place in the object's "components" list.</param>
+    void ReadComponent(JsonElement json, GameObject obj, Dictionary<Type, int> listed, int index)
     {
-        if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+        if (json.ValueKind != JsonValueKind.Object)
         {
-            Error(obj.Path, "a component needs a \"type\"");
+            Error(obj.Path, $"components[{index}]: expected an object, got {ValueReader.Shorten(json)}");
+            return;
+        }
+        if (!json.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+        {
+            Error(obj.Path, $"components[{index}]: a component needs a \"type\"");
             return;
         }
         var types = ComponentTypes.Current;
@@ -211,8 +251,9 @@ internal sealed class ContentFile
             {
                 _reader.Assign(component, field, prop.Value, (target, assign, w) => Reference(from, target, assign, w), what);
             }
-            catch (ContentException e) { Error(from, e.Message); }
-            catch (Exception e) when (e is InvalidCastException or OverflowException or ArgumentException)
+            catch (ContentException e) { Report(from, e); }
+            // A value that slipped past the reader's checks (a JSON value of the wrong kind) is still only this field's fault.
+            catch (Exception e) when (e is InvalidOperationException or InvalidCastException or OverflowException or FormatException or ArgumentException)
             {
                 Error(from, $"{what}: {e.Message}");
             }
@@ -259,9 +300,14 @@ internal sealed class ContentFile
         return current;
     }
 
+    /// <summary>Logs <paramref name="e"/> unless its lines are in the log already.</summary>
+    void Report(string objectPath, ContentException e, string prefix = "")
+    {
+        if (!e.Reported) Error(objectPath, prefix + e.Message);
+    }
+
     void Error(string objectPath, string message)
     {
-        ErrorCount++;
         Log.Error(objectPath.Length > 0 ? $"content {_file}: object '{objectPath}': {message}" : $"content {_file}: {message}");
     }
 }

@@ -17,10 +17,10 @@ public sealed class Template : Asset
 
 internal static class TemplateLoader
 {
-    public static Template Load(string fullPath, string contentPath, Assets assets)
+    public static Template Load(string contentPath, Assets assets)
     {
         var root = ContentFile.ReadTemplate(contentPath, assets)
-                   ?? throw new ContentException($"template '{contentPath}' could not be read (see the lines above)");
+                   ?? throw new ContentException("could not be read (see the lines above)", reported: true);
         return new Template(root);
     }
 }

@@ -19,11 +19,17 @@ internal sealed class ValueReader(Assets assets)
 
     public object? Read(JsonElement json, Type type, ReferenceSink refs, string what, Action<object?> assignLater)
     {
-        if (json.ValueKind == JsonValueKind.Null) return type.IsValueType ? Activator.CreateInstance(type) : null;
-        if (type == typeof(float)) return (float)Number(json, what);
+        if (json.ValueKind == JsonValueKind.Null)
+        {
+            // Null clears a reference to an object or an asset; a list, text or data object that code reads may not be missing.
+            if (type.IsValueType) return Activator.CreateInstance(type);
+            if (IsReferenceType(type) || typeof(Asset).IsAssignableFrom(type)) return null;
+            throw new ContentException($"{what}: cannot be null");
+        }
+        if (type == typeof(float)) return Single(json, what);
         if (type == typeof(double)) return Number(json, what);
-        if (type == typeof(int)) return checked((int)Integer(json, what));
-        if (type == typeof(long)) return Integer(json, what);
+        if (type == typeof(int)) return (int)Integer(json, what, int.MinValue, int.MaxValue);
+        if (type == typeof(long)) return Integer(json, what, long.MinValue, long.MaxValue);
         if (type == typeof(bool))
             return json.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => throw Wrong(what, "true or false", json) };
         if (type == typeof(string))
@@ -35,7 +41,11 @@ internal sealed class ValueReader(Assets assets)
         if (type == typeof(Quaternion))
         {
             var v = Floats(json, 3, 4, what);
-            return v.Length == 3 ? Mathematics.Rotation.Euler(v[0], v[1], v[2]) : Quaternion.Normalize(new Quaternion(v[0], v[1], v[2], v[3]));
+            if (v.Length == 3) return Mathematics.Rotation.Euler(v[0], v[1], v[2]);
+            var q = new Quaternion(v[0], v[1], v[2], v[3]);
+            // A zero quaternion has no direction: normalised it would be NaN everywhere.
+            float length = q.Length();
+            return length > 0f && float.IsFinite(length) ? Quaternion.Normalize(q) : throw Wrong(what, "Euler degrees [x, y, z] or a quaternion of non-zero length", json);
         }
         if (type == typeof(Color)) return ReadColor(json, what);
         if (type == typeof(ContentEvent)) return ReadEvent(json, refs, what);
@@ -50,7 +60,8 @@ internal sealed class ValueReader(Assets assets)
         if (typeof(Asset).IsAssignableFrom(type))
         {
             if (json.ValueKind != JsonValueKind.String) throw Wrong(what, "a content path", json);
-            return assets.Load(type, json.GetString()!);
+            try { return assets.Load(type, json.GetString()!); }
+            catch (ContentException e) when (!e.Reported) { throw new ContentException($"{what}: {e.Message}"); }
         }
         if (type.IsArray) return ReadList(json, type.GetElementType()!, refs, what, isArray: true);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
@@ -127,8 +138,9 @@ internal sealed class ValueReader(Assets assets)
         else if (json.ValueKind == JsonValueKind.Object && json.TryGetProperty("ref", out var p) && p.ValueKind == JsonValueKind.String)
         {
             path = p.GetString()!;
-            if (json.TryGetProperty("component", out var c)) componentType = ComponentTypes.Current.Resolve(c.GetString() ?? "", what);
-            if (json.TryGetProperty("index", out var i) && (!i.TryGetInt32(out index) || index < 0))
+            if (json.TryGetProperty("component", out var c))
+                componentType = c.ValueKind == JsonValueKind.String ? ComponentTypes.Current.Resolve(c.GetString()!, what) : throw Wrong($"{what}.component", "a component type name", c);
+            if (json.TryGetProperty("index", out var i) && (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out index) || index < 0))
                 throw new ContentException($"{what}: \"index\" must be a whole number from 0");
         }
         else throw Wrong(what, "an object path", json);
@@ -184,22 +196,37 @@ internal sealed class ValueReader(Assets assets)
         throw Wrong(what, "a colour (\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a])", json);
     }
 
-    static double Number(JsonElement json, string what) =>
-        json.ValueKind == JsonValueKind.Number ? json.GetDouble() : throw Wrong(what, "a number", json);
+    // JSON numbers past the double range (1e400) read as infinity: content numbers are finite, or the field keeps its value.
+    static double Number(JsonElement json, string what)
+    {
+        if (json.ValueKind != JsonValueKind.Number) throw Wrong(what, "a number", json);
+        return json.TryGetDouble(out double v) && double.IsFinite(v) ? v : throw Wrong(what, "a finite number", json);
+    }
 
-    static long Integer(JsonElement json, string what) =>
-        json.ValueKind == JsonValueKind.Number && json.TryGetInt64(out long v) ? v : throw Wrong(what, "a whole number", json);
+    static float Single(JsonElement json, string what) =>
+        (float)Number(json, what) is var v && float.IsFinite(v) ? v : throw Wrong(what, "a number from -3.4e38 to 3.4e38", json);
+
+    static long Integer(JsonElement json, string what, long min, long max) =>
+        json.ValueKind == JsonValueKind.Number && json.TryGetInt64(out long v) && v >= min && v <= max
+            ? v
+            : throw Wrong(what, $"a whole number from {min} to {max}", json);
 
     static float[] Floats(JsonElement json, int min, int max, string what)
     {
-        if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() < min || json.GetArrayLength() > max
-            || json.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
+        if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() < min || json.GetArrayLength() > max)
             throw Wrong(what, min == max ? $"a list of {min} numbers" : $"a list of {min} to {max} numbers", json);
-        return json.EnumerateArray().Select(e => (float)e.GetDouble()).ToArray();
+        var values = new float[json.GetArrayLength()];
+        for (int i = 0; i < values.Length; i++) values[i] = Single(json[i], $"{what}[{i}]");
+        return values;
     }
 
     static ContentException Wrong(string what, string expected, JsonElement got) =>
-        new($"{what}: expected {expected}, got {Shorten(got.GetRawText())}");
+        new($"{what}: expected {expected}, got {Shorten(got)}");
 
-    static string Shorten(string s) => s.Length > 40 ? s[..40] + "…" : s;
+    /// <summary>The value as written, cut to a length that fits a log line.</summary>
+    public static string Shorten(JsonElement value)
+    {
+        string s = value.GetRawText();
+        return s.Length > 40 ? s[..40] + "…" : s;
+    }
 }

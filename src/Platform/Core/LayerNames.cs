@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Inkway.Platform.Core;
@@ -28,10 +29,10 @@ public sealed class LayerNames
         if (!assets.Exists(File)) return;
         try
         {
-            using var doc = JsonDocument.Parse(assets.ReadText(File));
-            foreach (var p in doc.RootElement.EnumerateObject())
+            using var doc = Content.ContentJson.Parse(assets, File);
+            foreach (var p in Content.ContentJson.RootObject(doc).EnumerateObject())
             {
-                if (!int.TryParse(p.Name, out int layer) || layer is < 0 or > 31 || p.Value.ValueKind != JsonValueKind.String)
+                if (!int.TryParse(p.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int layer) || layer is < 0 or > 31 || p.Value.ValueKind != JsonValueKind.String)
                 {
                     Log.Error($"content {File}: '{p.Name}' must be a layer number from 0 to 31 naming a string");
                     continue;
@@ -39,6 +40,6 @@ public sealed class LayerNames
                 _names[layer] = p.Value.GetString()!;
             }
         }
-        catch (JsonException e) { Log.Error($"content {File}: malformed JSON: {e.Message.Split('.')[0]}"); }
+        catch (Content.ContentException e) { Log.Error($"content {File}: {e.Message}"); }
     }
 }

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Text.Json;
 using Inkway.Platform.Content;
 
 namespace Inkway.Platform.Effects;
@@ -22,24 +21,15 @@ public sealed class AnimationClip : Asset
 
     internal static AnimationClip Load(string contentPath, Assets assets)
     {
-        using var doc = JsonDocument.Parse(assets.ReadText(contentPath), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException($"{contentPath}: an animation clip is a JSON object");
-        var reader = new ValueReader(assets);
-        var clip = new AnimationClip();
-        foreach (var prop in doc.RootElement.EnumerateObject())
-        {
-            var field = ValueReader.FindField(typeof(AnimationClip), prop.Name)
-                        ?? throw new ContentException($"{contentPath}: an animation clip has no field '{prop.Name}'");
-            reader.Assign(clip, field, prop.Value, (_, _, w) => throw new ContentException($"{w}: animation clips cannot refer to objects"), $"{contentPath}: {prop.Name}");
-        }
-        clip.Prepare(contentPath);
+        var clip = DataAssetLoader.Load<AnimationClip>(contentPath, assets);
+        clip.Prepare();
         return clip;
     }
 
     /// <summary>Orders keys and events by time and finds the events' methods; call after building a clip in code.</summary>
-    public void Prepare(string what = "animation clip")
+    public void Prepare()
     {
-        if (length < 0) throw new ContentException($"{what}: length must not be negative");
+        if (length < 0) throw new ContentException($"AnimationClip.length: must not be negative, got {length}");
         foreach (var t in tracks)
         {
             SortKeys(t.position);
@@ -52,9 +42,9 @@ public sealed class AnimationClip : Asset
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            var type = ComponentTypes.Current.Resolve(e.component, $"{what}: events[{i}]");
+            var type = ComponentTypes.Current.Resolve(e.component, $"AnimationClip.events[{i}]");
             e.Method = ContentCall.FindMethod(type, e.method)
-                       ?? throw new ContentException($"{what}: events[{i}]: {type.Name} has no public parameterless method '{e.method}'");
+                       ?? throw new ContentException($"AnimationClip.events[{i}]: {type.Name} has no public parameterless method '{e.method}'");
             e.ComponentType = type;
         }
     }

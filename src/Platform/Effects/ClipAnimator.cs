@@ -6,7 +6,8 @@ namespace Inkway.Platform.Effects;
 /// Plays an <see cref="AnimationClip"/> on its object's children. With <see cref="playOnEnable"/> it plays from the start each
 /// time it is enabled, so a disabled animator in a template stays still until code enables it. Playback time counts in
 /// scaled seconds from the frame after <see cref="Play"/>, times <see cref="speed"/>; the clip's pose at time 0 is applied at once.
-/// Each event fires once each time playback passes it (once per cycle in a loop).
+/// Each event fires once each time playback passes it (once per cycle in a loop; a step that spans several cycles of a
+/// very short loop passes the whole ones at once).
 /// </summary>
 public sealed class ClipAnimator : Component
 {
@@ -73,13 +74,12 @@ public sealed class ClipAnimator : Component
                 FireUpTo(length);
                 return;
             }
-            while (t >= length)
-            {
-                FireUpTo(length);
-                if (!IsPlaying) return;   // an event stopped it
-                t -= length;
-                _nextEvent = 0;
-            }
+            FireUpTo(length);
+            if (!IsPlaying) return;   // an event stopped it
+            _nextEvent = 0;
+            // Whole cycles that fit in one step are passed at once, their events not repeated: a cycle far shorter than
+            // a step cannot stall playback (taking one length away at a time may not even change the time).
+            t = (t - length) % length;
         }
         _time = t;
         Apply(t);

@@ -141,7 +141,13 @@ public sealed class ParticleEffect : Component, IWorldDrawable
             {
                 if (!loop) IsPlaying = false;
                 else if (duration > 0f)
-                    while (_elapsed >= duration) { _elapsed -= duration; Emit(burstCount); }
+                {
+                    // A burst for each cycle passed, counted at once: a cycle far shorter than a frame cannot stall the
+                    // loop, and bursts past the pool's room would be dropped anyway.
+                    double cycles = Math.Floor(_elapsed / (double)duration);
+                    _elapsed %= duration;
+                    Emit((int)Math.Clamp(cycles * burstCount, 0, _pool.Length));
+                }
             }
         }
 

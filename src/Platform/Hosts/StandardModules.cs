@@ -15,8 +15,8 @@ public static class StandardModules
     public static void Install(Engine engine)
     {
         engine.Assets.RegisterLoader<Texture>((full, _) => Texture.Load(full));
-        engine.Assets.RegisterLoader<Material>((full, rel) => MaterialLoader.Load(rel, engine.Assets));
-        engine.Assets.RegisterLoader<FontAsset>((full, _) => FontAsset.Load(full, engine.Assets));
+        engine.Assets.RegisterLoader<Material>((_, rel) => DataAssetLoader.Load<Material>(rel, engine.Assets));
+        engine.Assets.RegisterLoader<FontAsset>((_, rel) => FontAsset.Load(rel, engine.Assets));
         engine.AddModule(new Pointer());
         engine.AddModule(new Keyboard());
         AudioModule.Install(engine);

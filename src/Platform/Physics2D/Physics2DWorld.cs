@@ -34,7 +34,7 @@ public sealed class Physics2DWorld : EngineModule
     /// <summary>Adds the module and the loader of physics material files.</summary>
     public static Physics2DWorld Install(Engine engine)
     {
-        engine.Assets.RegisterLoader<PhysicsMaterial2D>((_, rel) => PhysicsMaterial2D.Load(rel, engine.Assets));
+        engine.Assets.RegisterLoader<PhysicsMaterial2D>((_, rel) => DataAssetLoader.Load<PhysicsMaterial2D>(rel, engine.Assets));
         return engine.AddModule(new Physics2DWorld());
     }
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Inkway.Platform.Content;
 
 namespace Inkway.Platform.Rendering;
@@ -15,11 +16,25 @@ public sealed class FontAsset : Asset
 
     internal object? GpuHandle { get; set; }
 
-    internal static FontAsset Load(string fullPath, Assets assets)
+    internal static FontAsset Load(string contentPath, Assets assets)
     {
-        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(fullPath));
-        var files = doc.RootElement.GetProperty("files").EnumerateArray().Select(e => assets.FullPath(e.GetString()!)).ToList();
-        foreach (var f in files) if (!File.Exists(f)) throw new ContentException($"font file '{f}' is missing");
+        using var doc = ContentJson.Parse(assets, contentPath);
+        var root = ContentJson.RootObject(doc);
+        if (!root.TryGetProperty("files", out var list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)
+            throw new ContentException("files: expected a list of TTF content paths");
+        var files = new List<string>();
+        int i = 0;
+        foreach (var e in list.EnumerateArray())
+        {
+            string what = $"files[{i++}]";
+            if (e.ValueKind != JsonValueKind.String) throw new ContentException($"{what}: expected a content path, got {ValueReader.Shorten(e)}");
+            string path = e.GetString()!;
+            string full;
+            try { full = assets.FullPath(path); }
+            catch (ContentException outside) { throw new ContentException($"{what}: {outside.Message}"); }
+            if (!File.Exists(full)) throw new ContentException($"{what}: missing file '{path}'");
+            files.Add(full);
+        }
         return new FontAsset(files);
     }
 

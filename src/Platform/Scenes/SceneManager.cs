@@ -99,24 +99,26 @@ public sealed class SceneManager
 
     void ReadBuild()
     {
-        if (!_engine.Assets.Exists(BuildFile))
+        var assets = _engine.Assets;
+        if (!assets.Exists(BuildFile))
         {
             Log.Warning($"content has no {BuildFile}: the build is empty");
             return;
         }
         try
         {
-            using var doc = JsonDocument.Parse(_engine.Assets.ReadText(BuildFile));
-            foreach (var s in doc.RootElement.GetProperty("scenes").EnumerateArray())
+            using var doc = ContentJson.Parse(assets, BuildFile);
+            if (!ContentJson.RootObject(doc).TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
+                throw new ContentException("expected {\"scenes\": [paths]}");
+            int i = 0;
+            foreach (var s in scenes.EnumerateArray())
             {
-                string p = s.GetString() ?? "";
-                if (_engine.Assets.Exists(p)) _build.Add(p);
-                else Log.Error($"content {BuildFile}: scene '{p}' does not exist; left out of the build");
+                string what = $"scenes[{i++}]";
+                if (s.ValueKind != JsonValueKind.String) Log.Error($"content {BuildFile}: {what}: expected a content path, got {ValueReader.Shorten(s)}; left out of the build");
+                else if (!assets.Exists(s.GetString()!)) Log.Error($"content {BuildFile}: {what}: scene '{s.GetString()}' does not exist; left out of the build");
+                else _build.Add(s.GetString()!);
             }
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
-        {
-            Log.Error($"content {BuildFile}: expected {{\"scenes\": [paths]}}: {e.Message.Split('.')[0]}");
-        }
+        catch (ContentException e) { Log.Error($"content {BuildFile}: {e.Message}"); }
     }
 }

@@ -19,7 +19,8 @@ public sealed class ServiceSettings
     public static ServiceSettings Current =>
         Engine.Current.Find<ServiceSettings>() ?? throw new InvalidOperationException("the service modules are not installed");
 
-    readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
+    // Each value with the file it came from, so a bad one is logged naming that file.
+    readonly Dictionary<string, (JsonElement Value, string Source)> _values = new(StringComparer.Ordinal);
 
     /// <summary>Settings from JSON texts applied in order, later ones overriding earlier ones key by key.</summary>
     public ServiceSettings(params (string Source, string Json)[] layers)
@@ -36,7 +37,11 @@ public sealed class ServiceSettings
         string overridePath = Path.Combine(dataFolder, OverrideFileName);
         if (!File.Exists(overridePath)) return settings;
         string? text = null;
-        try { text = File.ReadAllText(overridePath); }
+        try
+        {
+            if (new FileInfo(overridePath).Length > SaveStore.MaxFileBytes) Log.Error($"service settings override {overridePath} is larger than {SaveStore.MaxFileBytes >> 20} MiB; ignored");
+            else text = File.ReadAllText(overridePath);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"service settings override {overridePath} not read: {e.Message}"); }
         if (text is null || !settings.Apply(overridePath, text))
         {
@@ -49,29 +54,32 @@ public sealed class ServiceSettings
     public bool Has(string key) => _values.ContainsKey(key);
 
     public string GetString(string key, string fallback = "") =>
-        _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : fallback;
+        _values.TryGetValue(key, out var v) && v.Value.ValueKind == JsonValueKind.String ? v.Value.GetString()! : fallback;
 
+    /// <summary>A finite number (or a string holding one); anything else is logged and gives <paramref name="fallback"/>.</summary>
     public float GetFloat(string key, float fallback)
     {
-        if (!_values.TryGetValue(key, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.Number && float.IsFinite(v.GetSingle())) return v.GetSingle();
+        if (!_values.TryGetValue(key, out var entry)) return fallback;
+        var v = entry.Value;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float n) && float.IsFinite(n)) return n;
         if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f)) return f;
-        Log.Warning($"service setting '{key}' is not a finite number; using {fallback.ToString(CultureInfo.InvariantCulture)}");
+        Log.Warning($"service settings {entry.Source}: '{key}' is not a finite number; using {fallback.ToString(CultureInfo.InvariantCulture)}");
         return fallback;
     }
 
     public bool GetBool(string key, bool fallback)
     {
-        if (!_values.TryGetValue(key, out var v)) return fallback;
-        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
-        Log.Warning($"service setting '{key}' is not true or false; using {(fallback ? "true" : "false")}");
+        if (!_values.TryGetValue(key, out var entry)) return fallback;
+        if (entry.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) return entry.Value.GetBoolean();
+        Log.Warning($"service settings {entry.Source}: '{key}' is not true or false; using {(fallback ? "true" : "false")}");
         return fallback;
     }
 
     /// <summary>A list of strings; a single string counts as a list of one.</summary>
     public IReadOnlyList<string> GetStrings(string key)
     {
-        if (!_values.TryGetValue(key, out var v)) return [];
+        if (!_values.TryGetValue(key, out var entry)) return [];
+        var v = entry.Value;
         if (v.ValueKind == JsonValueKind.String) return [v.GetString()!];
         if (v.ValueKind != JsonValueKind.Array) return [];
         var list = new List<string>();
@@ -86,7 +94,7 @@ public sealed class ServiceSettings
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
-            foreach (var p in doc.RootElement.EnumerateObject()) _values[p.Name] = p.Value.Clone();
+            foreach (var p in doc.RootElement.EnumerateObject()) _values[p.Name] = (p.Value.Clone(), source);
             return true;
         }
         catch (JsonException e)

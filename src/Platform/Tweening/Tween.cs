@@ -225,8 +225,16 @@ public abstract class Tween
                 ApplyEnd(atStart: false);
                 return true;
             }
-            CompletedLoops++;
-            _loopTime -= Duration;
+            // The loops passed in one frame are counted at once, so a loop far shorter than a frame cannot stall the tween
+            // (taking one length away at a time may not even change the time).
+            double whole = Math.Floor(_loopTime / (double)Duration);
+            if (_loops > 0 && CompletedLoops + whole >= _loops)
+            {
+                CompletedLoops = _loops - 1;
+                continue;   // the last loop completes above
+            }
+            CompletedLoops = (int)((CompletedLoops + whole) % (1 << 30));   // past that, only its parity (yoyo) counts
+            _loopTime %= Duration;
         }
         float p = _loopTime / Duration;
         if (LoopType == LoopType.Yoyo && CompletedLoops % 2 == 1) p = 1f - p;

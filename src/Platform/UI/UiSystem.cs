@@ -26,7 +26,7 @@ public sealed class UiSystem : EngineModule, IPointerHandler
         if (assets.Exists(DefaultFontPath))
         {
             try { FontAsset.Default = assets.Load<FontAsset>(DefaultFontPath); }
-            catch (ContentException e) { Log.Error($"default font: {e.Message}"); }
+            catch (ContentException e) { Log.Error($"content {e.Message}"); }
         }
         if (Pointer.Exists) Pointer.Current.AddHandler(this);
     }

@@ -146,12 +146,20 @@ public class ClipAnimatorTests
     [Theory]
     [InlineData("""{ "length": 1, "events": [ { "time": 0.5, "component": "ChestLidProbe", "method": "Missing" } ] }""", "Missing")]
     [InlineData("""{ "length": 1, "events": [ { "time": 0.5, "component": "NoSuchComponent", "method": "Tick" } ] }""", "NoSuchComponent")]
-    [InlineData("""{ "length": 1, "lenght": 2 }""", "lenght")]
     [InlineData("""{ "length": -1 }""", "negative")]
     public void Bad_clips_are_content_errors_naming_the_problem(string json, string named)
     {
         using var world = new TestWorld().Write("bad.json", json).StartEmpty();
         var e = Assert.Throws<ContentException>(() => world.Engine.Assets.Load<AnimationClip>("bad.json"));
         Assert.Contains(named, e.Message);
+    }
+
+    [Fact]
+    public void An_unknown_field_of_a_clip_is_logged_naming_the_file_and_the_rest_of_the_clip_loads()
+    {
+        using var world = new TestWorld().Write("bad.json", """{ "length": 1, "lenght": 2, "loop": true }""")
+            .ExpectError("content bad.json: AnimationClip.lenght: AnimationClip has no field 'lenght'").StartEmpty();
+        var clip = world.Engine.Assets.Load<AnimationClip>("bad.json");
+        Assert.Equal((1f, true), (clip.length, clip.loop));
     }
 }
