@@ -65,10 +65,13 @@ public static class Targets
     {
         if (before.ValueKind == JsonValueKind.Object && after.ValueKind == JsonValueKind.Object)
         {
-            foreach (var p in before.EnumerateObject())
+            // A duplicate key that reads without a copy is fine only when its last value, the one kept, is whole.
+            var last = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var p in before.EnumerateObject()) last[p.Name] = p.Value;
+            foreach (var (name, value) in last)
             {
-                if (!after.TryGetProperty(p.Name, out var now)) return $"{where}/{p.Name} was dropped without a copy";
-                if (Lost(p.Value, now, $"{where}/{p.Name}") is { } lost) return lost;
+                if (!after.TryGetProperty(name, out var now)) return $"{where}/{name} was dropped without a copy";
+                if (Lost(value, now, $"{where}/{name}") is { } lost) return lost;
             }
             return null;
         }

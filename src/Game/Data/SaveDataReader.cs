@@ -98,6 +98,7 @@ public static class SaveDataReader
         {
             string where = $"unlockSkin '{entry.Name}'";
             if (!TryKind(entry.Name, where, repairs, out var kind)) continue;
+            if (skins.unlockGroupDictionary.ContainsKey(kind)) repairs.Add($"{where} appears twice, the last is kept");
             var group = new UnlockGroup();
             skins.unlockGroupDictionary[kind] = group;
             if (!Member(entry.Value, where, nameof(UnlockGroup.lockDatas), JsonValueKind.Array, repairs, out var slots)) continue;
@@ -127,8 +128,9 @@ public static class SaveDataReader
         foreach (var entry in selected.EnumerateObject())
         {
             string where = $"playerSkinNumbers '{entry.Name}'";
-            if (TryKind(entry.Name, where, repairs, out var kind))
-                numbers._playerSkinNumberDictionary[kind] = Int(entry.Value, where, 0, 0, repairs);
+            if (!TryKind(entry.Name, where, repairs, out var kind)) continue;
+            if (numbers._playerSkinNumberDictionary.ContainsKey(kind)) repairs.Add($"{where} appears twice, the last is kept");
+            numbers._playerSkinNumberDictionary[kind] = Int(entry.Value, where, 0, 0, repairs);
         }
         return numbers;
     }
@@ -160,7 +162,11 @@ public static class SaveDataReader
         JsonElement found = default;
         bool any = false;
         foreach (var p in v.EnumerateObject())
+        {
+            if (!p.NameEquals(field)) repairs.Add($"{where} '{p.Name}' is not part of the record and is left out");
+            else if (any) repairs.Add($"{where} '{field}' appears twice, the last is kept");
             if (p.NameEquals(field)) { found = p.Value; any = true; }
+        }
         if (!any || found.ValueKind == JsonValueKind.Null || kind != JsonValueKind.Undefined && found.ValueKind != kind)
         {
             repairs.Add($"{where} '{field}' is {(any ? Kind(found) : "missing")}; it takes its default");
