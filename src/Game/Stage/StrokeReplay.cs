@@ -2,6 +2,7 @@ using System.Text.Json;
 using Inkway.Platform.Core;
 using Inkway.Platform.Hosts;
 using Inkway.Platform.Input;
+using Inkway.Services;
 
 namespace Inkway.Stage;
 
@@ -30,12 +31,17 @@ public static class StrokeReplay
         return points;
     }
 
-    /// <summary>Whether the running stage takes touches: its controller waits for a stroke and nothing covers it.</summary>
+    /// <summary>
+    /// Whether the running stage takes touches: its controller waits for a stroke, input is not paused (settings, skins,
+    /// consent), the device is online, and nothing covers the view: the loading and fade covers, a full-screen advert,
+    /// the review prompt, the mediation debugger, the developer options.
+    /// </summary>
     public static bool AcceptsTouches()
     {
         var manager = GameManager.Current;
         return manager is { isPause: false, IsStarted: true } && GameManager.gameState == GameManager.GameState.Start
-               && manager.uiManager?.IsCovered != true;
+               && manager.uiManager?.IsCovered != true && !ConnectionChecker.IsOffline
+               && !(Pointer.Exists && Pointer.Current.IsViewCovered);
     }
 
     /// <summary>Plays the stroke; returns the outcome and the game seconds from the press to the decision.</summary>
