@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Inkway.Platform.Core;
 using Inkway.Platform.Hosts;
 using Inkway.Platform.Input;
@@ -15,21 +14,6 @@ public enum StageOutcome { Won, Lost, Undecided }
 public static class StrokeReplay
 {
     public const float TimeLimitSeconds = 20f;
-
-    /// <summary>Screen points in pixels of the 540 x 960 view, from a JSON list of [x, y] pairs.</summary>
-    public static List<Vector2> Read(string path)
-    {
-        var points = new List<Vector2>();
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        foreach (var p in doc.RootElement.EnumerateArray())
-        {
-            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2)
-                throw new FormatException($"{path}: each point must be [x, y]");
-            points.Add(new Vector2(p[0].GetSingle(), p[1].GetSingle()));
-        }
-        if (points.Count == 0) throw new FormatException($"{path}: the stroke has no points");
-        return points;
-    }
 
     /// <summary>
     /// Whether the running stage takes touches: its controller waits for a stroke, input is not paused (settings, skins,
