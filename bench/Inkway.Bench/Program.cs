@@ -15,7 +15,8 @@ foreach (int stage in stages)
     host.Start();
     SceneManager.Current.LoadScene(stage - 1);
     host.RunFrames(1);
-    var solution = StrokeReplay.Read(Path.Combine(GameSetup.FindContent(), "solutions", $"stg{stage}.json"));
+    string file = Path.Combine(GameSetup.FindContent(), "solutions", $"stg{stage}.json");
+    if (!StrokeFile.TryRead(file, out var solution, out var problem)) throw new InvalidDataException($"{file}: {problem}");
     var (outcome, _) = StrokeReplay.Play(host, solution);
 
     // The stage is decided; the scene keeps running (win panel, effects, cars): that is steady play.

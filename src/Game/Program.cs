@@ -2,7 +2,6 @@ using System.Globalization;
 using Inkway.Platform.Core;
 using Inkway.Platform.Hosts;
 using Inkway.Platform.Desktop;
-using Inkway.Platform.Scenes;
 using Inkway.Platform.Storage;
 using Inkway.Stage;
 
@@ -12,8 +11,8 @@ public static class Program
 {
     static readonly CommandLine.Option[] GameOptions =
     [
-        new("--stage", true, "N        start at stage N without changing the saved progress"),
-        new("--stroke", true, "FILE    with --headless and --stage N: play the stroke in FILE (a JSON list of [x, y] pixels of the 540 x 960 view), print the outcome, exit"),
+        new("--stage", true, "N        start at stage N (1 to the number of stages in the build) without changing the saved progress; not with --scene"),
+        new("--stroke", true, $"FILE    with --headless and --stage N: play the stroke in FILE (a JSON list of at most {StrokeFile.MaxPoints} [x, y] pixels of the {StrokeFile.ViewWidth} x {StrokeFile.ViewHeight} view), print the outcome, exit"),
         new("--offline", false, "       behave as if the device had no connection"),
         new("--state-hash", false, "    with --stroke: also print a fingerprint of every object's placement at the end"),
     ];
@@ -21,27 +20,23 @@ public static class Program
     public static int Main(string[] args)
     {
         var cl = CommandLine.Parse(args, GameOptions, out string? error);
-        int stage = 0;
-        if (cl != null && cl.Extra.TryGetValue("--stage", out var stageText)
-            && (!int.TryParse(stageText, NumberStyles.Integer, CultureInfo.InvariantCulture, out stage) || stage < 1))
-        {
-            error = $"--stage needs a stage number from 1, got '{stageText}'";
-            cl = null;
-        }
-        if (cl != null && cl.Extra.ContainsKey("--stroke") && (!cl.Headless || stage == 0))
-        {
-            error = "--stroke needs --headless and --stage N";
-            cl = null;
-        }
-        if (cl is null) return Refuse(error!, 2);
+        if (cl is null) return Refuse(error!);
         if (cl.Help)
         {
             Console.WriteLine(CommandLine.HelpText("inkway", GameOptions));
             return 0;
         }
+        var start = new StartRequest(cl.Extra.GetValueOrDefault("--stage"), cl.Scene);
+        List<Vector2>? stroke = null;
+        if (cl.Extra.TryGetValue("--stroke", out var strokeFile))
+        {
+            if (!cl.Headless || !start.HasStage) return Refuse("--stroke needs --headless and --stage N");
+            if (!StrokeFile.TryRead(strokeFile!, out stroke, out var problem)) return Refuse($"stroke file '{strokeFile}': {problem}");
+        }
+
         string data;
         try { data = DataFolder.Prepare(cl.DataDir ?? DataFolder.Default()); }
-        catch (DataFolderException e) { return Refuse(e.Message, 2); }
+        catch (DataFolderException e) { return Refuse(e.Message); }
         var options = GameSetup.Options(data, cl.Seed, cl.Scene, cl.Headless);
         void Install(Engine engine)
         {
@@ -49,50 +44,51 @@ public static class Program
             if (cl.Extra.ContainsKey("--offline")) App.ForcedReachability = Reachability.NotReachable;
         }
 
-        try { return cl.Headless ? RunHeadless(cl, options, Install, stage) : RunWindow(cl, options, Install, stage); }
-        catch (DataFolderInUseException e) { return Refuse(e.Message, 1); }
+        try { return cl.Headless ? RunHeadless(cl, options, Install, start, stroke) : RunWindow(cl, options, Install, start); }
+        catch (DataFolderInUseException e) { return Refuse(e.Message, exitCode: 1); }
     }
 
-    static int Refuse(string reason, int exitCode)
+    static int RunHeadless(CommandLine cl, EngineOptions options, Action<Engine> install, StartRequest start, List<Vector2>? stroke)
     {
-        Console.Error.WriteLine($"inkway: {reason}");
+        using var host = new HeadlessHost(options, install);
+        return Run(host.Engine, start, host.Start, () =>
+        {
+            if (stroke != null) return PlayStroke(host, stroke, cl.Extra.ContainsKey("--state-hash"));
+            host.RunFrames(cl.Frames ?? int.MaxValue);
+            return 0;
+        });
+    }
+
+    static int RunWindow(CommandLine cl, EngineOptions options, Action<Engine> install, StartRequest start)
+    {
+        using var desktop = new DesktopHost(options, install);
+        return Run(desktop.Engine, start, desktop.Start, () =>
+        {
+            desktop.Run(cl.Frames, cl.Screenshot);
+            return 0;
+        });
+    }
+
+    /// <summary>
+    /// The one check of the requested start against the build that the engine has read, before the host starts
+    /// (before any window, sound or scene); then the start, the jump to the requested stage or scene, and the play.
+    /// </summary>
+    static int Run(Engine engine, StartRequest start, Action startHost, Func<int> play)
+    {
+        if (start.Problem(engine.Scenes) is { } problem) return Refuse(problem);
+        startHost();
+        start.Apply(engine.Scenes);
+        return play();
+    }
+
+    static int Refuse(string reason, int exitCode = 2)
+    {
+        Console.Error.WriteLine(CommandLine.ErrorLine("inkway", reason));
         return exitCode;
     }
 
-    static int RunHeadless(CommandLine cl, EngineOptions options, Action<Engine> install, int stage)
+    static int PlayStroke(HeadlessHost host, List<Vector2> stroke, bool printHash)
     {
-        using var host = new HeadlessHost(options, install);
-        host.Start();
-        JumpTo(stage, cl.Scene);
-        if (cl.Extra.TryGetValue("--stroke", out var strokeFile)) return PlayStroke(host, strokeFile!, cl.Extra.ContainsKey("--state-hash"));
-        host.RunFrames(cl.Frames ?? int.MaxValue);
-        return 0;
-    }
-
-    static int RunWindow(CommandLine cl, EngineOptions options, Action<Engine> install, int stage)
-    {
-        using var desktop = new DesktopHost(options, install);
-        desktop.Engine.Start();
-        JumpTo(stage, cl.Scene);
-        desktop.Run(cl.Frames, cl.Screenshot);
-        return 0;
-    }
-
-    /// <summary>The start-up goes to the player's stage; a requested stage or scene replaces that load, saving nothing.</summary>
-    static void JumpTo(int stage, string? scene)
-    {
-        if (stage > 0) SceneManager.Current.LoadScene(stage - 1);
-        else if (scene != null) SceneManager.Current.LoadScene(scene);
-    }
-
-    static int PlayStroke(HeadlessHost host, string file, bool printHash)
-    {
-        List<System.Numerics.Vector2> stroke;
-        try { stroke = StrokeReplay.Read(file); }
-        catch (Exception e) when (e is IOException or FormatException or System.Text.Json.JsonException or UnauthorizedAccessException)
-        {
-            return Refuse($"cannot read the stroke: {e.Message}", 2);
-        }
         var (outcome, seconds) = StrokeReplay.Play(host, stroke);
         Console.WriteLine($"{outcome.ToString().ToLowerInvariant()} {seconds.ToString("0.00", CultureInfo.InvariantCulture)}");
         host.RunSeconds(2f);

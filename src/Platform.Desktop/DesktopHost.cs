@@ -9,6 +9,7 @@ namespace Inkway.Platform.Desktop;
 /// <summary>
 /// The game in a raylib window: 540 x 960, resizable, the game view letterboxed to a portrait shape, the mouse as one finger,
 /// the keys to the engine's keyboard, F11 for fullscreen, Esc left to the game. Minimising or losing focus pauses the application.
+/// The window and the audio device open when the host starts, so a run refused before that shows and plays nothing.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -16,33 +17,48 @@ public sealed class DesktopHost : IDisposable
     public const int DefaultHeight = 960;
     public const string Title = "Inkway";
 
-    readonly RaylibDrawer _drawer;
+    RaylibDrawer? _drawer;
     bool _mouseDown;
     RectF _view;
 
     public DesktopHost(EngineOptions options, Action<Engine>? installGame = null)
     {
-        // The engine first: an engine refused its data folder opens no window.
-        Engine = new Engine(options);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(DefaultWidth, DefaultHeight, Title);
-        SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(180, 320);
-        StandardModules.Install(Engine);
-        Engine.GetModule<Audio.AudioModule>()!.UseBackend(RaylibAudioBackend.OpenOrSilent());
-        Engine.App.UrlOpener = url => OpenURL(url);
-        installGame?.Invoke(Engine);
-        _drawer = new RaylibDrawer();
-        UpdateView();
+        Engine = new Engine(options);
+        try
+        {
+            StandardModules.Install(Engine);
+            Engine.App.UrlOpener = url => OpenURL(url);
+            installGame?.Invoke(Engine);
+        }
+        catch
+        {
+            Engine.Dispose();
+            throw;
+        }
     }
 
     public Engine Engine { get; }
 
-    /// <summary>Runs until the window closes or the engine quits; with <paramref name="frames"/>, only that many frames.</summary>
+    /// <summary>Opens the window and the audio device, then starts the engine (its first scene); once only.</summary>
+    public void Start()
+    {
+        if (_drawer != null) return;
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(DefaultWidth, DefaultHeight, Title);
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(180, 320);
+        _drawer = new RaylibDrawer();
+        UpdateView();
+        Engine.GetModule<Audio.AudioModule>()!.UseBackend(RaylibAudioBackend.OpenOrSilent());
+        Engine.Start();
+    }
+
+    /// <summary>Runs until the window closes or the engine quits (starting first if needed); with <paramref name="frames"/>, only that many frames.</summary>
     public void Run(int? frames = null, string? screenshot = null)
     {
-        Engine.Start();
+        Start();
+        var drawer = _drawer!;
         int frame = 0;
         while (!WindowShouldClose() && !Engine.QuitRequested)
         {
@@ -57,7 +73,7 @@ public sealed class DesktopHost : IDisposable
             Engine.Frame(frames is null ? GetFrameTime() : HeadlessHost.FrameDelta);
             frame++;
             bool last = frames is { } n && frame >= n;
-            Draw(last ? screenshot : null);
+            Draw(drawer, last ? screenshot : null);
             if (last) break;
         }
     }
@@ -88,32 +104,32 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    void Draw(string? screenshot)
+    void Draw(RaylibDrawer drawer, string? screenshot)
     {
         BeginDrawing();
         ClearBackground(RlColor.Black);
-        _drawer.BeginView(_view);
+        drawer.BeginView(_view);
         BeginScissorMode((int)_view.X, (int)_view.Y, (int)_view.Width, (int)_view.Height);
-        DrawSky();
+        DrawSky(drawer);
         var camera = Camera.Main;
         if (camera != null)
         {
             Rlgl.Viewport((int)_view.X, GetRenderHeight() - (int)(_view.Y + _view.Height), (int)_view.Width, (int)_view.Height);
-            _drawer.Begin3D(camera);
+            drawer.Begin3D(camera);
             var renderers = MeshRenderer.AllActive;
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
                 if (!r.IsVisibleTo(camera)) continue;
-                _drawer.DrawMesh(r.mesh, r.Transform.LocalToWorld, r.sharedMaterial ?? DefaultMaterial, Rendering.Color.White);
+                drawer.DrawMesh(r.mesh, r.Transform.LocalToWorld, r.sharedMaterial ?? DefaultMaterial, Rendering.Color.White);
             }
             var world = Drawables.World;
-            for (int i = 0; i < world.Count; i++) world[i].DrawWorld(_drawer, camera);
+            for (int i = 0; i < world.Count; i++) world[i].DrawWorld(drawer, camera);
             RaylibDrawer.End3D();
             Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
         }
         var overlay = Drawables.Overlay;
-        for (int i = 0; i < overlay.Count; i++) overlay[i].DrawOverlay(_drawer);
+        for (int i = 0; i < overlay.Count; i++) overlay[i].DrawOverlay(drawer);
         EndScissorMode();
         if (screenshot != null) SaveScreenshot(screenshot);
         EndDrawing();
@@ -121,11 +137,11 @@ public sealed class DesktopHost : IDisposable
 
     static readonly Rendering.Material DefaultMaterial = new();
 
-    void DrawSky()
+    void DrawSky(RaylibDrawer drawer)
     {
         if (Sky.Material is { MainTexture: { } tex } m)
         {
-            _drawer.DrawTexture(tex, new RectF(0, 0, _view.Width, _view.Height), new RectF(0, 0, 1, 1), m.Color);
+            drawer.DrawTexture(tex, new RectF(0, 0, _view.Width, _view.Height), new RectF(0, 0, 1, 1), m.Color);
             return;
         }
         DrawRectangleGradientV((int)_view.X, (int)_view.Y, (int)_view.Width, (int)_view.Height, RaylibDrawer.ToRl(Sky.Top), RaylibDrawer.ToRl(Sky.Bottom));
@@ -145,6 +161,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        if (_drawer is null) return;
         _drawer.Dispose();
         CloseWindow();
     }

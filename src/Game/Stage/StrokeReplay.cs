@@ -1,7 +1,7 @@
-using System.Text.Json;
 using Inkway.Platform.Core;
 using Inkway.Platform.Hosts;
 using Inkway.Platform.Input;
+using Inkway.Services;
 
 namespace Inkway.Stage;
 
@@ -15,30 +15,17 @@ public static class StrokeReplay
 {
     public const float TimeLimitSeconds = 20f;
 
-    /// <summary>Screen points in pixels of the 540 x 960 view, from a JSON list of [x, y] pairs.</summary>
-    public static List<Vector2> Read(string path)
-    {
-        var points = new List<Vector2>();
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new FormatException($"{path}: a stroke is a list of [x, y] points");
-        foreach (var p in doc.RootElement.EnumerateArray())
-        {
-            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2 || !IsPixel(p[0]) || !IsPixel(p[1]))
-                throw new FormatException($"{path}: each point must be [x, y], two finite numbers");
-            points.Add(new Vector2(p[0].GetSingle(), p[1].GetSingle()));
-        }
-        if (points.Count == 0) throw new FormatException($"{path}: the stroke has no points");
-        return points;
-    }
-
-    static bool IsPixel(JsonElement e) => e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float v) && float.IsFinite(v);
-
-    /// <summary>Whether the running stage takes touches: its controller waits for a stroke and nothing covers it.</summary>
+    /// <summary>
+    /// Whether the running stage takes touches: its controller waits for a stroke, input is not paused (settings, skins,
+    /// consent), the device is online, and nothing covers the view: the loading and fade covers, a full-screen advert,
+    /// the review prompt, the mediation debugger, the developer options.
+    /// </summary>
     public static bool AcceptsTouches()
     {
         var manager = GameManager.Current;
         return manager is { isPause: false, IsStarted: true } && GameManager.gameState == GameManager.GameState.Start
-               && manager.uiManager?.IsCovered != true;
+               && manager.uiManager?.IsCovered != true && !ConnectionChecker.IsOffline
+               && !(Pointer.Exists && Pointer.Current.IsViewCovered);
     }
 
     /// <summary>Plays the stroke; returns the outcome and the game seconds from the press to the decision.</summary>

@@ -10,7 +10,7 @@ namespace Inkway.Platform.DevTools;
 /// The full-screen service screens (adverts, review prompt, mediation debugger) stay above it, as a device shows them.
 /// Touches: a tap on a control edits it, dragging a slider sets it, dragging elsewhere scrolls.
 /// </summary>
-public sealed partial class DevPanel : EngineModule, IOverlayDrawable, IPointerHandler
+public sealed partial class DevPanel : EngineModule, IOverlayDrawable, IViewCover
 {
     public const string DefaultCategory = "Default";
 
@@ -32,6 +32,8 @@ public sealed partial class DevPanel : EngineModule, IOverlayDrawable, IPointerH
     }
 
     public bool IsOpen { get; private set; }
+
+    public bool CoversView => IsOpen;
 
     /// <summary>Every entry in the order shown.</summary>
     public IReadOnlyList<DevEntry> Entries => _entries;

@@ -67,6 +67,13 @@ public sealed class CommandLine
         return cl;
     }
 
+    /// <summary>
+    /// "program: reason" as one line: control characters that arguments or file names bring (a line break, a terminal
+    /// escape) are shown as '?', so the reason can neither split the line nor reach the terminal as a command.
+    /// </summary>
+    public static string ErrorLine(string program, string reason) =>
+        $"{program}: {string.Concat(reason.Select(c => char.IsControl(c) ? '?' : c))}";
+
     public static string HelpText(string program, IReadOnlyList<Option> gameOptions) =>
         $"usage: {program} [options]\n" + string.Join("\n", EngineOptions.Concat(gameOptions).Select(o => $"  {o.Name} {o.Help}"));
 }

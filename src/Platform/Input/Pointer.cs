@@ -34,6 +34,17 @@ public sealed class Pointer : EngineModule
 
     public void RemoveHandler(IPointerHandler handler) => _handlers.Remove(handler);
 
+    /// <summary>Whether a handler covers the view now, so that a touch cannot reach what lies under it.</summary>
+    public bool IsViewCovered
+    {
+        get
+        {
+            for (int i = 0; i < _handlers.Count; i++)
+                if (_handlers[i] is IViewCover { CoversView: true }) return true;
+            return false;
+        }
+    }
+
     protected override void BeforeUpdate()
     {
         if (_handlersDirty)

@@ -42,11 +42,27 @@ public sealed class SceneManager
 
     public static string NameOf(string contentPath) => Path.GetFileNameWithoutExtension(contentPath);
 
+    public const string SceneFolder = "scenes";
+
+    /// <summary>The scene a name stands for: the build's scene of that name, else the file of that name in the scene folder.</summary>
     public string? PathOfName(string name)
     {
         foreach (var p in _build) if (NameOf(p) == name) return p;
-        string candidate = $"scenes/{name}.json";
+        // A name, not a path: it cannot reach files outside the scene folder.
+        if (name.Length == 0 || Path.GetFileName(name) != name || name.Contains('\\', StringComparison.Ordinal)) return null;
+        string candidate = $"{SceneFolder}/{name}.json";
         return _engine.Assets.Exists(candidate) ? candidate : null;
+    }
+
+    /// <summary>Every name a load accepts: the build's scenes in order, then the other files in the scene folder by name.</summary>
+    public IReadOnlyList<string> SceneNames()
+    {
+        var names = _build.Select(NameOf).ToList();
+        string folder = Path.Combine(_engine.Assets.Root, SceneFolder);
+        if (!Directory.Exists(folder)) return names;
+        var others = Directory.EnumerateFiles(folder, "*.json").Select(NameOf).Except(names).Order(StringComparer.Ordinal).ToList();
+        names.AddRange(others);
+        return names;
     }
 
     /// <summary>Replaces the scene with build index <paramref name="index"/> at the end of this frame.</summary>

@@ -7,7 +7,7 @@ namespace Inkway.Platform.Services;
 /// Draws the house adverts: the full-screen advert over everything, with its countdown and close button, and the banner.
 /// While a full-screen advert shows it takes every pointer event, so nothing under it reacts.
 /// </summary>
-internal sealed class AdScreen(AdMediation ads) : IOverlayDrawable, IPointerHandler
+internal sealed class AdScreen(AdMediation ads) : IOverlayDrawable, IViewCover
 {
     public const float BannerWidth = 320, BannerHeight = 50;
 
@@ -39,6 +39,8 @@ internal sealed class AdScreen(AdMediation ads) : IOverlayDrawable, IPointerHand
             return new RectF((v.Width - w) / 2, y, w, BannerHeight);
         }
     }
+
+    public bool CoversView => ads.Showing != null;
 
     public bool HandlePointer(in PointerEvent e)
     {

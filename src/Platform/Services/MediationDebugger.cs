@@ -4,7 +4,7 @@ using Inkway.Platform.Rendering;
 namespace Inkway.Platform.Services;
 
 /// <summary>The mediation debugger: a screen listing the service's state and every ad unit with its state. Takes all input while open.</summary>
-internal sealed class MediationDebugger(AdMediation ads) : IOverlayDrawable, IPointerHandler
+internal sealed class MediationDebugger(AdMediation ads) : IOverlayDrawable, IViewCover
 {
     const float LineHeight = 30f;
 
@@ -37,6 +37,8 @@ internal sealed class MediationDebugger(AdMediation ads) : IOverlayDrawable, IPo
             return _lines;
         }
     }
+
+    public bool CoversView => _showing;
 
     public bool HandlePointer(in PointerEvent e)
     {

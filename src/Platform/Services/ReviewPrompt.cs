@@ -4,7 +4,7 @@ using Inkway.Platform.Rendering;
 namespace Inkway.Platform.Services;
 
 /// <summary>The review prompt: five stars and "Not now" on a card in the middle of the view. Takes all input while it shows.</summary>
-internal sealed class ReviewPrompt(ReviewFlow flow) : IOverlayDrawable, IPointerHandler
+internal sealed class ReviewPrompt(ReviewFlow flow) : IOverlayDrawable, IViewCover
 {
     static readonly string[] StarLabels = ["1", "2", "3", "4", "5"];
 
@@ -36,9 +36,11 @@ internal sealed class ReviewPrompt(ReviewFlow flow) : IOverlayDrawable, IPointer
         }
     }
 
+    public bool CoversView => flow.IsPromptShowing;
+
     public bool HandlePointer(in PointerEvent e)
     {
-        if (!flow.IsPromptShowing) return false;
+        if (!CoversView) return false;
         if (e.Phase != PointerPhase.Released) return true;
         for (int s = 1; s <= 5; s++)
             if (Star(s).Contains(e.Position))

@@ -51,8 +51,12 @@ public sealed class GameWorld : IDisposable
         return GameManager.Current!;
     }
 
-    public static IReadOnlyList<System.Numerics.Vector2> Solution(int stage) =>
-        StrokeReplay.Read(Path.Combine(GameSetup.FindContent(), "solutions", $"stg{stage}.json"));
+    public static IReadOnlyList<System.Numerics.Vector2> Solution(int stage)
+    {
+        string file = Path.Combine(GameSetup.FindContent(), "solutions", $"stg{stage}.json");
+        Assert.True(StrokeFile.TryRead(file, out var stroke, out var problem), $"{file}: {problem}");
+        return stroke;
+    }
 
     public static int StageCount => BuildScenes().Count;
 

@@ -23,22 +23,6 @@ public class SolutionReplayTests
         Assert.Equal(StageOutcome.Won, outcome);
     }
 
-    [Theory]
-    [InlineData("{ \"points\": [] }")]
-    [InlineData("[]")]
-    [InlineData("[ [1, 2, 3] ]")]
-    [InlineData("[ [1, \"2\"] ]")]
-    [InlineData("[ [1e400, 2] ]")]
-    [InlineData("[ [1, 1e39] ]")]
-    [InlineData("[ 5 ]")]
-    public void A_damaged_stroke_file_is_a_format_error_not_a_crash(string json)
-    {
-        string file = Path.Combine(Path.GetTempPath(), $"inkway-stroke-{Guid.NewGuid():N}.json");
-        File.WriteAllText(file, json);
-        try { Assert.Throws<FormatException>(() => StrokeReplay.Read(file)); }
-        finally { File.Delete(file); }
-    }
-
     [Fact]
     public void A_replayed_solution_ends_with_the_same_placements_to_the_bit()
     {

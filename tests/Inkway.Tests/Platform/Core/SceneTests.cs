@@ -36,4 +36,28 @@ public class SceneTests
         Assert.Equal("stg1", SceneManager.Current.ActiveSceneName);
         Assert.NotNull(GameObject.Find("One"));
     }
+
+    [Fact]
+    public void Scene_names_are_the_builds_in_order_then_the_other_scene_files()
+    {
+        using var w = new TestWorld().Build(("stg2", "[]"), ("stg1", "[]")).Write("scenes/menu.json", """{ "objects": [] }""")
+            .Write("scenes/about.json", """{ "objects": [] }""").Write("scenes/notes.txt", "").Start();
+        Assert.Equal(["stg2", "stg1", "about", "menu"], SceneManager.Current.SceneNames());
+    }
+
+    [Theory]
+    [InlineData("menu", "scenes/menu.json")]
+    [InlineData("stg1", "scenes/stg1.json")]
+    [InlineData("../build", null)]
+    [InlineData("../scenes/menu", null)]
+    [InlineData("sub/deep", null)]
+    [InlineData("..\\build", null)]
+    [InlineData("", null)]
+    [InlineData("absent", null)]
+    public void A_scene_is_found_by_its_name_never_by_a_path(string name, string? path)
+    {
+        using var w = new TestWorld().Build(("stg1", "[]")).Write("scenes/menu.json", """{ "objects": [] }""")
+            .Write("scenes/sub/deep.json", """{ "objects": [] }""").Start();
+        Assert.Equal(path, SceneManager.Current.PathOfName(name));
+    }
 }
