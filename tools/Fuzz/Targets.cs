@@ -22,6 +22,7 @@ public static class Targets
         new("settings", ["""{ "EndAnimation": 2, "ProgressionInterstitialTiming2": 1, "gdpr_accept": 1, "isFirst": 0 }"""], CheckSettings),
         new("services", [File.ReadAllText(Path.Combine(content, "settings", "services.json"))], CheckServices),
         new("content", ContentSeeds(content), CheckContent),
+        new("stroke", Directory.GetFiles(Path.Combine(content, "solutions"), "*.json").Order(StringComparer.Ordinal).Select(File.ReadAllText).ToList(), CheckStroke),
     ];
 
     const string GoodSave = """
@@ -123,6 +124,17 @@ public static class Targets
         host.Engine.Start();
         host.RunFrames(30);
         return null;
+    }
+
+    /// <summary>A stroke file reads as points inside the reader's limits, or is refused with a one-line reason.</summary>
+    static string? CheckStroke(string input, Sandbox box)
+    {
+        string file = Path.Combine(box.FreshDataFolder(), "stroke.json");
+        File.WriteAllText(file, input);
+        if (!Inkway.Stage.StrokeFile.TryRead(file, out var stroke, out var problem))
+            return problem.Contains('\n', StringComparison.Ordinal) ? $"the reason is not one line: {problem}" : null;
+        if (stroke.Count == 0 || stroke.Count > Inkway.Stage.StrokeFile.MaxPoints) return $"{stroke.Count} points were taken";
+        return stroke.All(p => float.IsFinite(p.X) && float.IsFinite(p.Y)) ? null : "a point that is not finite was taken";
     }
 
     /// <summary>A damaged scene, or a scene of one damaged template, loads and plays a few frames of the whole game.</summary>

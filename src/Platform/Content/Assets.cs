@@ -33,6 +33,8 @@ public sealed class Assets
 
     public string FullPath(string contentPath)
     {
+        // A name the file system cannot take (a NUL byte) is a content fault like any other.
+        if (contentPath.Contains('\0', StringComparison.Ordinal)) throw new ContentException($"'{contentPath.Replace('\0', '?')}' is not a path");
         string full = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, contentPath));
         // Content paths come from content files: keep them inside the content folder.
         if (!full.StartsWith(Root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))

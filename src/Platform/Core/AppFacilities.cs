@@ -33,6 +33,12 @@ public sealed class AppFacilities
     /// <summary>When set, reachability is forced to this answer (the --offline option, tests).</summary>
     public Reachability? ForcedReachability { get; set; }
 
+    /// <summary>
+    /// Whether reachability asks the machine; when not (headless runs), it is reachable unless forced, so that what the
+    /// machine's network does can never change how a replay plays.
+    /// </summary>
+    public bool ProbesNetwork { get; set; } = true;
+
     /// <summary>How the host opens a web address; without one (headless) addresses are only logged.</summary>
     public Action<string>? UrlOpener { get; set; }
 
@@ -52,6 +58,7 @@ public sealed class AppFacilities
         get
         {
             if (ForcedReachability is { } forced) return forced;
+            if (!ProbesNetwork) return Reachability.ViaLocalNetwork;
             // Asking the system allocates and costs syscalls: ask again only when the system reports an address change.
             int changes = Volatile.Read(ref _addressChanges);
             if (_probedAt != changes)

@@ -3,7 +3,8 @@ using Inkway.Platform.Input;
 namespace Inkway.Platform.Hosts;
 
 /// <summary>
-/// Runs the engine without a window: a fixed frame delta of 1/60 s, seeded randomness and scripted pointer input,
+/// Runs the engine without a window: a fixed frame delta of 1/60 s, seeded randomness, scripted pointer input and a
+/// device that is online unless forced offline (the machine's network is never asked),
 /// so that a run replays exactly. Tests and tools use it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -13,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(EngineOptions options, Action<Engine>? installGame = null)
     {
         Engine = new Engine(options);
+        Engine.App.ProbesNetwork = false;
         try
         {
             StandardModules.Install(Engine);

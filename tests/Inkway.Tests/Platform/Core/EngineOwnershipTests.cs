@@ -78,4 +78,14 @@ public class EngineOwnershipTests
         Assert.Equal("B.Twin", GameObject.Find("Full")!.Components.Single(c => c.GetType().Name == "Twin").GetType().FullName);
         Assert.Null(ComponentTypes.Current.Find("Twin"));
     }
+
+    [Fact]
+    public void A_headless_engine_counts_the_device_as_online_without_asking_the_machine_and_can_be_forced_offline()
+    {
+        using var w = new TestWorld().StartEmpty();
+        Assert.False(w.Engine.App.ProbesNetwork);
+        Assert.Equal(Reachability.ViaLocalNetwork, App.InternetReachability);
+        App.ForcedReachability = Reachability.NotReachable;
+        Assert.Equal(Reachability.NotReachable, App.InternetReachability);
+    }
 }
