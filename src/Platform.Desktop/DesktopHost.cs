@@ -93,7 +93,7 @@ public sealed class DesktopHost : IDisposable
         {
             // Presses outside the view (on the bars) do not start a touch.
             if (!new RectF(0, 0, _view.Width, _view.Height).Contains(m)) return;
-            Pointer.Current.Press(m);
+            Pointer.Current.Press(m, PointerKind.Mouse);
             _mouseDown = true;
         }
         else if (_mouseDown && GetMouseDelta() != Vector2.Zero) Pointer.Current.Move(m);

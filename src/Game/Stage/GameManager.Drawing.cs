@@ -1,5 +1,6 @@
 using Inkway.Data;
 using Inkway.Platform.Core;
+using Inkway.Platform.Input;
 using Inkway.Platform.Input.Gestures;
 using Inkway.Platform.Physics2D;
 using Inkway.Platform.Physics3D;
@@ -11,7 +12,10 @@ namespace Inkway.Stage;
 /// <summary>The drawing half: a stroke becomes a chain of road segments that slide along obstacles, then one road body.</summary>
 public sealed partial class GameManager
 {
-    /// <summary>Touches are read this many pixels above the fingertip (window y grows downward), so the road shows above it.</summary>
+    /// <summary>
+    /// Touches are read this many pixels above the fingertip (window y grows downward), so the road shows above the finger
+    /// that would hide it. A mouse or a pen hides nothing: the road goes right under it.
+    /// </summary>
     public const float TouchOffsetPixels = 20f;
 
     const float RayLength = 100f;
@@ -19,7 +23,7 @@ public sealed partial class GameManager
     void Pressed(Gesture gesture)
     {
         if (ConnectionChecker.IsOffline || isPause || isStartTouching || gameState != GameState.Start || pressGesture is null) return;
-        if (!Physics.Raycast(TapRay(pressGesture.ScreenPosition), RayLength, Layers.DefaultRaycastMask, out _)) return;
+        if (!Physics.Raycast(TapRay(pressGesture.ScreenPosition, pressGesture.Kind), RayLength, Layers.DefaultRaycastMask, out _)) return;
         uiManager?.DrawStart();
         gameState = GameState.Drawing;
     }
@@ -44,13 +48,17 @@ public sealed partial class GameManager
         gameState = GameState.CarMoving;
     }
 
-    public Ray TapRay(Vector2 screenPos) =>
-        (cam ?? Camera.Main)!.ScreenPointToRay(screenPos - new Vector2(0, TouchOffsetPixels));
+    public Ray TapRay(Vector2 screenPos, PointerKind kind) =>
+        (cam ?? Camera.Main)!.ScreenPointToRay(RoadPoint(screenPos, kind));
+
+    /// <summary>The screen point where the road goes for a pointer at <paramref name="screenPos"/>.</summary>
+    public static Vector2 RoadPoint(Vector2 screenPos, PointerKind kind) =>
+        kind == PointerKind.Touch ? screenPos - new Vector2(0, TouchOffsetPixels) : screenPos;
 
     void Draw()
     {
         if (transformGesture is null) return;
-        var ray = TapRay(transformGesture.ScreenPosition);
+        var ray = TapRay(transformGesture.ScreenPosition, transformGesture.Kind);
         if (!Physics.Raycast(ray, RayLength, Layers.DefaultRaycastMask, out var hit)) return;
         var p = new Vector2(hit.Point.X, hit.Point.Y);
         if (hit.GameObject.CompareTag("RaycastPoint"))

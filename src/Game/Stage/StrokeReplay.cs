@@ -8,8 +8,9 @@ namespace Inkway.Stage;
 public enum StageOutcome { Won, Lost, Undecided }
 
 /// <summary>
-/// Plays a recorded stroke on the running stage as a player would: waits until the stage takes touches, then a press,
-/// one drag report per point and a release, and runs until the stage is decided or the time limit passes.
+/// Plays a recorded stroke on the running stage as a player with a mouse would: waits until the stage takes touches, then
+/// a press, one drag report per point and a release, and runs until the stage is decided or the time limit passes. A
+/// stroke holds the points where the road goes (a mouse draws right under the pointer).
 /// </summary>
 public static class StrokeReplay
 {
@@ -35,7 +36,7 @@ public static class StrokeReplay
             return (StageOutcome.Undecided, 0f);
         var pointer = Pointer.Current;
         double start = Time.ScaledTotal;
-        pointer.Press(stroke[0]);
+        pointer.Press(stroke[0], PointerKind.Mouse);
         host.RunFrames(1);
         foreach (var p in stroke)
         {

@@ -2,7 +2,8 @@ namespace Inkway.Platform.Input;
 
 /// <summary>
 /// The one finger (the mouse on the desktop). Hosts queue events; at the start of each frame's update the events are
-/// handed, in order, to the registered handlers by priority until one consumes it.
+/// handed, in order, to the registered handlers by priority until one consumes it. A touch keeps the kind of its press:
+/// its moves and its release are handed on with it, whatever kind they were queued with.
 /// </summary>
 public sealed class Pointer : EngineModule
 {
@@ -16,12 +17,15 @@ public sealed class Pointer : EngineModule
     /// <summary>Fingers on the screen now: 0 or 1.</summary>
     public int TouchCount { get; private set; }
     public Vector2 Position { get; private set; }
+
+    /// <summary>The kind of the touch down now, or of the last one.</summary>
+    public PointerKind Kind { get; private set; }
     public bool IsDown => TouchCount > 0;
 
     /// <summary>Hosts and scripted input call this; events take effect in the next frame's update.</summary>
     public void Queue(PointerEvent e) => _queue.Enqueue(e);
 
-    public void Press(Vector2 position) => Queue(new PointerEvent(PointerPhase.Pressed, position));
+    public void Press(Vector2 position, PointerKind kind = PointerKind.Mouse) => Queue(new PointerEvent(PointerPhase.Pressed, position, kind));
     public void Move(Vector2 position) => Queue(new PointerEvent(PointerPhase.Moved, position));
     public void Release(Vector2 position) => Queue(new PointerEvent(PointerPhase.Released, position));
 
@@ -57,6 +61,8 @@ public sealed class Pointer : EngineModule
             var e = _queue.Dequeue();
             if (e.Phase == PointerPhase.Pressed && TouchCount > 0) continue;   // one finger only
             if (e.Phase != PointerPhase.Pressed && TouchCount == 0) continue;  // moves and releases need a press
+            if (e.Phase == PointerPhase.Pressed) Kind = e.Kind;
+            else e = e with { Kind = Kind };
             Position = e.Position;
             TouchCount = e.Phase == PointerPhase.Released ? 0 : 1;
             for (int i = 0; i < _handlers.Count; i++)

@@ -22,6 +22,9 @@ public abstract class Gesture : Component, IPointerHandler
 
     public Vector2 DeltaPosition => ScreenPosition - PreviousScreenPosition;
 
+    /// <summary>The kind of the touch this gesture took latest.</summary>
+    public PointerKind Kind { get; private set; }
+
     /// <summary>True between a press this gesture saw and its release.</summary>
     public bool IsTouching { get; private set; }
 
@@ -31,6 +34,7 @@ public abstract class Gesture : Component, IPointerHandler
         var pointer = Pointer.Current;
         pointer.AddHandler(this);
         IsTouching = pointer.IsDown;
+        Kind = pointer.Kind;
         PreviousScreenPosition = ScreenPosition = pointer.Position;
     }
 
@@ -47,6 +51,7 @@ public abstract class Gesture : Component, IPointerHandler
         {
             case PointerPhase.Pressed:
                 IsTouching = true;
+                Kind = e.Kind;
                 PreviousScreenPosition = ScreenPosition = e.Position;
                 OnPressed();
                 break;

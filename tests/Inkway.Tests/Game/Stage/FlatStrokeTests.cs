@@ -20,7 +20,7 @@ public class FlatStrokeTests
             for (float x = -5.9f; x <= 5.91f; x += 0.2f)
             {
                 var s = camera.WorldToScreenPoint(new Vector3(x, y, -0.05f));
-                stroke.Add(new Vector2(s.X, s.Y + GameManager.TouchOffsetPixels));
+                stroke.Add(new Vector2(s.X, s.Y));
             }
             var (outcome, _) = StrokeReplay.Play(game.Host, stroke, timeLimitSeconds: 10f);
             Assert.True(outcome != StageOutcome.Won, $"stage {stage} is won by a horizontal stroke at y = {y}");

@@ -11,11 +11,17 @@ namespace Inkway.Tests.Game.Stage;
 
 public class RoadDrawingTests
 {
-    /// <summary>The screen point whose touch lands on the world point (touches are read 20 pixels above the finger).</summary>
-    static Vector2 Touch(float x, float y)
+    /// <summary>The screen point over the world point on the drawing surface: where a mouse lays the road there.</summary>
+    static Vector2 Over(float x, float y)
     {
         var s = Camera.Main!.WorldToScreenPoint(new Vector3(x, y, -0.05f));
-        return new Vector2(s.X, s.Y + GameManager.TouchOffsetPixels);
+        return new Vector2(s.X, s.Y);
+    }
+
+    static Vector2 OnScreen(Vector2 world)
+    {
+        var s = Camera.Main!.WorldToScreenPoint(new Vector3(world, -0.05f));
+        return new Vector2(s.X, s.Y);
     }
 
     static void Step(GameWorld game, Action act)
@@ -30,22 +36,42 @@ public class RoadDrawingTests
         using var game = new GameWorld();
         var manager = game.Stage(1);
         var pointer = Pointer.Current;
-        Step(game, () => pointer.Press(Touch(-2.4f, -0.5f)));
+        Step(game, () => pointer.Press(Over(-2.4f, -0.5f)));
         Assert.Equal(GameManager.GameState.Drawing, GameManager.gameState);
-        Step(game, () => pointer.Release(Touch(-2.4f, -0.5f)));
+        Step(game, () => pointer.Release(Over(-2.4f, -0.5f)));
         Assert.Equal(GameManager.GameState.Drawing, GameManager.gameState);
         Assert.Empty(manager.points);
 
-        Step(game, () => pointer.Press(Touch(-2.5f, -0.5f)));
-        Step(game, () => pointer.Move(Touch(-2.4f, -0.5f)));
-        Step(game, () => pointer.Move(Touch(-2.0f, -0.4f)));
+        Step(game, () => pointer.Press(Over(-2.5f, -0.5f)));
+        Step(game, () => pointer.Move(Over(-2.4f, -0.5f)));
+        Step(game, () => pointer.Move(Over(-2.0f, -0.4f)));
         Assert.Equal(2, manager.points.Count);
         var segment = Assert.Single(manager.lineObjects);
         Assert.Equal(Vector2.Distance(manager.points[0], manager.points[1]) + 0.01f, segment.Transform.LocalScale.X, 4);
         Assert.Equal(GameManager.radius, segment.Transform.LocalScale.Y, 6);
-        Step(game, () => pointer.Release(Touch(-2.0f, -0.4f)));
+        Step(game, () => pointer.Release(Over(-2.0f, -0.4f)));
         Assert.Equal(GameManager.GameState.CarMoving, GameManager.gameState);
         Assert.NotNull(GameObject.Find("Road"));
+    }
+
+    [Theory]
+    [InlineData(PointerKind.Mouse, 0f)]
+    [InlineData(PointerKind.Pen, 0f)]
+    [InlineData(PointerKind.Touch, GameManager.TouchOffsetPixels)]
+    public void The_road_goes_right_under_a_mouse_or_a_pen_and_above_a_fingertip(PointerKind kind, float above)
+    {
+        using var game = new GameWorld();
+        var manager = game.Stage(1);
+        var pointer = Pointer.Current;
+        var first = Over(-2.4f, -0.5f);
+        var second = Over(-2.0f, -0.4f);
+        Step(game, () => pointer.Press(Over(-2.5f, -0.5f), kind));
+        Step(game, () => pointer.Move(first));
+        Step(game, () => pointer.Move(second));
+        Assert.Equal(2, manager.points.Count);
+        var lift = new Vector2(0, above);
+        Assert.True(Vector2.Distance(first - lift, OnScreen(manager.points[0])) < 0.1f, $"{kind}: the stroke began at {OnScreen(manager.points[0])}, not {first - lift}");
+        Assert.True(Vector2.Distance(second - lift, OnScreen(manager.points[1])) < 0.1f, $"{kind}: the segment ended at {OnScreen(manager.points[1])}, not {second - lift}");
     }
 
     [Fact]
@@ -54,21 +80,21 @@ public class RoadDrawingTests
         using var game = new GameWorld();
         var manager = game.Stage(6);   // the hill's left face stands at x = -0.8
         var pointer = Pointer.Current;
-        Step(game, () => pointer.Press(Touch(-2.1f, 0f)));
-        Step(game, () => pointer.Move(Touch(-2f, 0f)));
-        Step(game, () => pointer.Move(Touch(-0.4f, 0f)));
+        Step(game, () => pointer.Press(Over(-2.1f, 0f)));
+        Step(game, () => pointer.Move(Over(-2f, 0f)));
+        Step(game, () => pointer.Move(Over(-0.4f, 0f)));
         Assert.True(manager.isDrawWall);
         var stop = manager.points[^1];
         Assert.InRange(-0.8f - stop.X, GameManager.radius, GameManager.radius + 0.02f);
         Assert.Equal(0f, stop.Y, 3);
 
-        Step(game, () => pointer.Move(Touch(-0.4f, 0.6f)));
+        Step(game, () => pointer.Move(Over(-0.4f, 0.6f)));
         var slid = manager.points[^1];
         Assert.True(manager.isDrawWall);
         Assert.True(slid.Y > stop.Y, $"the slide goes up, towards the finger: {stop} then {slid}");
         Assert.Equal(stop.X, slid.X, 2);
 
-        Step(game, () => pointer.Move(Touch(-1.5f, 0.7f)));
+        Step(game, () => pointer.Move(Over(-1.5f, 0.7f)));
         Assert.False(manager.isDrawWall);
     }
 
@@ -78,10 +104,10 @@ public class RoadDrawingTests
         using var game = new GameWorld();
         var manager = game.Stage(1);   // the left ground's top is at y = -1
         var pointer = Pointer.Current;
-        Step(game, () => pointer.Press(Touch(-3.1f, -0.98f)));
-        Step(game, () => pointer.Move(Touch(-3f, -0.98f)));
+        Step(game, () => pointer.Press(Over(-3.1f, -0.98f)));
+        Step(game, () => pointer.Move(Over(-3f, -0.98f)));
         Assert.Empty(manager.points);
-        Step(game, () => pointer.Move(Touch(-3f, -0.7f)));
+        Step(game, () => pointer.Move(Over(-3f, -0.7f)));
         Assert.Single(manager.points);
     }
 
@@ -93,16 +119,16 @@ public class RoadDrawingTests
         var pointer = Pointer.Current;
         var source = manager.GetComponent<AudioSource>()!;
         DataManager.data.sound = false;
-        Step(game, () => pointer.Press(Touch(-2.5f, -0.5f)));
-        Step(game, () => pointer.Move(Touch(-2.4f, -0.5f)));
-        Step(game, () => pointer.Move(Touch(-2.2f, -0.5f)));
+        Step(game, () => pointer.Press(Over(-2.5f, -0.5f)));
+        Step(game, () => pointer.Move(Over(-2.4f, -0.5f)));
+        Step(game, () => pointer.Move(Over(-2.2f, -0.5f)));
         Assert.False(source.IsPlaying);
         DataManager.data.sound = true;
-        Step(game, () => pointer.Move(Touch(-2.0f, -0.5f)));
+        Step(game, () => pointer.Move(Over(-2.0f, -0.5f)));
         Assert.True(source.IsPlaying);
         var silent = (SilentAudioBackend)AudioModule.Current.Backend;
         int plays = silent.Played.Count;
-        Step(game, () => pointer.Move(Touch(-1.8f, -0.5f)));
+        Step(game, () => pointer.Move(Over(-1.8f, -0.5f)));
         Assert.Equal(plays, silent.Played.Count);
     }
 
@@ -112,15 +138,15 @@ public class RoadDrawingTests
         using var game = new GameWorld();
         var manager = game.Stage(1);
         var pointer = Pointer.Current;
-        Step(game, () => pointer.Press(Touch(4f, 3f)));   // in the sky, then the stage reloads under the finger
+        Step(game, () => pointer.Press(Over(4f, 3f)));   // in the sky, then the stage reloads under the finger
         SceneManager.Current.LoadScene(0);
         game.Host.RunFrames(1);
         Assert.True(game.Host.RunUntil(StrokeReplay.AcceptsTouches, 600));
         manager = GameManager.Current!;
         Assert.True(manager.isStartTouching);
-        Step(game, () => pointer.Move(Touch(-2.4f, -0.5f)));
-        Step(game, () => pointer.Move(Touch(-2.0f, -0.5f)));
-        Step(game, () => pointer.Release(Touch(-2.0f, -0.5f)));
+        Step(game, () => pointer.Move(Over(-2.4f, -0.5f)));
+        Step(game, () => pointer.Move(Over(-2.0f, -0.5f)));
+        Step(game, () => pointer.Release(Over(-2.0f, -0.5f)));
         Assert.False(manager.isStartTouching);
         Assert.Empty(manager.points);
         Assert.Equal(GameManager.GameState.Start, GameManager.gameState);
@@ -132,19 +158,19 @@ public class RoadDrawingTests
         using var game = new GameWorld();
         var manager = game.Stage(1);
         var pointer = Pointer.Current;
-        Step(game, () => pointer.Press(Touch(-2.5f, -0.5f)));
-        Step(game, () => pointer.Move(Touch(-2.4f, -0.5f)));
-        Step(game, () => pointer.Move(Touch(-2.0f, -0.4f)));
+        Step(game, () => pointer.Press(Over(-2.5f, -0.5f)));
+        Step(game, () => pointer.Move(Over(-2.4f, -0.5f)));
+        Step(game, () => pointer.Move(Over(-2.0f, -0.4f)));
         App.ForcedReachability = Reachability.NotReachable;
-        Step(game, () => pointer.Move(Touch(-1.6f, -0.3f)));
-        Step(game, () => pointer.Release(Touch(-1.6f, -0.3f)));
+        Step(game, () => pointer.Move(Over(-1.6f, -0.3f)));
+        Step(game, () => pointer.Release(Over(-1.6f, -0.3f)));
         Assert.Equal(2, manager.points.Count);
         Assert.Equal(GameManager.GameState.Drawing, GameManager.gameState);
 
         App.ForcedReachability = null;
         game.Host.RunFrames(1);   // the offline notice lifts
-        Step(game, () => pointer.Press(Touch(-1.6f, -0.3f)));
-        Step(game, () => pointer.Release(Touch(-1.6f, -0.3f)));
+        Step(game, () => pointer.Press(Over(-1.6f, -0.3f)));
+        Step(game, () => pointer.Release(Over(-1.6f, -0.3f)));
         Assert.Equal(GameManager.GameState.CarMoving, GameManager.gameState);
     }
 

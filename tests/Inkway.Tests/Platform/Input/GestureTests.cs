@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkway.Platform.Core;
+using Inkway.Platform.Input;
 using Inkway.Platform.Input.Gestures;
 using Inkway.Tests.Support;
 using Xunit;
@@ -43,6 +44,27 @@ public class GestureTests
             "move <30, 50>-><40, 60>",
             "release <40, 60>",
         ], rec.Lines);
+    }
+
+    [Theory]
+    [InlineData(PointerKind.Mouse)]
+    [InlineData(PointerKind.Pen)]
+    [InlineData(PointerKind.Touch)]
+    public void A_touch_keeps_the_kind_of_its_press_through_its_moves_and_release(PointerKind kind)
+    {
+        using var world = new TestWorld().StartEmpty();
+        var obj = new GameObject("stage");
+        var kinds = new List<string>();
+        obj.AddComponent<PressGesture>().Pressed += g => kinds.Add($"press {g.Kind}");
+        obj.AddComponent<TransformGesture>().Transformed += g => kinds.Add($"move {g.Kind}");
+        obj.AddComponent<ReleaseGesture>().Released += g => kinds.Add($"release {g.Kind}");
+        var pointer = world.Host.Pointer;
+        pointer.Press(new Vector2(10, 20), kind);
+        pointer.Queue(new PointerEvent(PointerPhase.Moved, new Vector2(15, 20), kind == PointerKind.Pen ? PointerKind.Touch : PointerKind.Pen));
+        pointer.Release(new Vector2(15, 20));
+        world.Frames(1);
+        Assert.Equal([$"press {kind}", $"move {kind}", $"release {kind}"], kinds);
+        Assert.Equal(kind, pointer.Kind);
     }
 
     [Fact]
