@@ -24,10 +24,21 @@ public static class StrokeReplay
     public static bool AcceptsTouches()
     {
         var manager = GameManager.Current;
-        return manager is { isPause: false, IsStarted: true } && GameManager.gameState == GameManager.GameState.Start
+        return manager is { isPause: false, IsStarted: true } && WaitsForStroke()
                && manager.uiManager?.IsCovered != true && !ConnectionChecker.IsOffline
                && !(Pointer.Exists && Pointer.Current.IsViewCovered);
     }
+
+    /// <summary>
+    /// Nothing drawn yet, or a stroke left open: a tap (a press and a release on one spot) leaves the stage drawing with
+    /// at most one point, and the next drag continues that stroke once its finger is up.
+    /// </summary>
+    static bool WaitsForStroke() => GameManager.gameState switch
+    {
+        GameManager.GameState.Start => true,
+        GameManager.GameState.Drawing => !(Pointer.Exists && Pointer.Current.IsDown),
+        _ => false,
+    };
 
     /// <summary>Plays the stroke; returns the outcome and the game seconds from the press to the decision.</summary>
     public static (StageOutcome Outcome, float Seconds) Play(HeadlessHost host, IReadOnlyList<Vector2> stroke, float timeLimitSeconds = TimeLimitSeconds)

@@ -23,6 +23,29 @@ public class SolutionReplayTests
         Assert.Equal(StageOutcome.Won, outcome);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(11)]
+    [InlineData(15)]
+    [InlineData(20)]
+    public void A_tap_leaves_the_stroke_open_and_the_solution_played_after_it_still_wins(int stage)
+    {
+        using var game = new GameWorld();
+        game.Stage(stage);
+        var solution = GameWorld.Solution(stage);
+        var pointer = Inkway.Platform.Input.Pointer.Current;
+        pointer.Press(solution[0]);
+        pointer.Release(solution[0]);
+        game.Host.RunFrames(1);
+        Assert.Equal(GameManager.GameState.Drawing, GameManager.gameState);
+        Assert.Empty(GameManager.Current!.points);
+        Assert.True(StrokeReplay.AcceptsTouches(), "after a tap the stage takes the next stroke");
+
+        var (outcome, _) = StrokeReplay.Play(game.Host, solution);
+        Assert.Equal(StageOutcome.Won, outcome);
+    }
+
     [Fact]
     public void A_replayed_solution_ends_with_the_same_placements_to_the_bit()
     {
