@@ -58,6 +58,20 @@ public sealed class GameWorld : IDisposable
         return stroke;
     }
 
+    /// <summary>
+    /// Plays a stage's stored solution in a fresh data folder with the steps of
+    /// <c>--headless --stage N --stroke F --state-hash</c>, and returns what that prints: the outcome line and the
+    /// placement fingerprint after two more seconds.
+    /// </summary>
+    public static string PlaySolution(int stage)
+    {
+        using var game = new GameWorld();
+        game.Stage(stage);
+        var (outcome, seconds) = StrokeReplay.Play(game.Host, Solution(stage));
+        game.Host.RunSeconds(2f);
+        return $"{outcome.ToString().ToLowerInvariant()} {seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}\nstate {StateHash.Of(game.Engine.World)}";
+    }
+
     public static int StageCount => BuildScenes().Count;
 
     public static List<string> BuildScenes()

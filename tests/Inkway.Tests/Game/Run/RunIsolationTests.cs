@@ -7,16 +7,6 @@ namespace Inkway.Tests.Game.Run;
 /// <summary>Every engine owns its run: engines side by side, or one after many others, play exactly as a fresh process does.</summary>
 public class RunIsolationTests
 {
-    /// <summary>The outcome line and the placement fingerprint after a stage's solution and two more seconds, as the game prints them.</summary>
-    static string PlayHere(int stage)
-    {
-        using var game = new GameWorld();
-        game.Stage(stage);
-        var (outcome, seconds) = StrokeReplay.Play(game.Host, GameWorld.Solution(stage));
-        game.Host.RunSeconds(2f);
-        return $"{outcome.ToString().ToLowerInvariant()} {seconds.ToString("0.00", CultureInfo.InvariantCulture)}\nstate {StateHash.Of(game.Engine.World)}";
-    }
-
     static string PlayInFreshProcess(int stage)
     {
         string data = Path.Combine(Path.GetTempPath(), "inkway-tests", Guid.NewGuid().ToString("N"));
@@ -45,7 +35,7 @@ public class RunIsolationTests
         var threads = stages.Select((stage, i) => new Thread(() =>
         {
             go.Wait();
-            try { here[i] = PlayHere(stage); }
+            try { here[i] = GameWorld.PlaySolution(stage); }
             catch (Exception e) { faults[i] = e; }
         })).ToList();
         threads.ForEach(t => t.Start());
@@ -79,6 +69,6 @@ public class RunIsolationTests
             else if (i % 3 == 2) StrokeReplay.Play(game.Host, GameWorld.Solution(stage), timeLimitSeconds: 1f);
             else StrokeReplay.Play(game.Host, GameWorld.Solution(stage));
         }
-        Assert.Equal(fresh, PlayHere(3));
+        Assert.Equal(fresh, GameWorld.PlaySolution(3));
     }
 }
