@@ -20,15 +20,31 @@ public static class GameSetup
         throw new DirectoryNotFoundException("no content folder with a build.json beside the program or above it");
     }
 
-    public static EngineOptions Options(string dataFolder, int seed = 1, string? firstScene = null, bool headless = true) => new()
+    public static EngineOptions Options(string dataFolder, int seed = 1, string? firstScene = null, bool headless = true, bool developerPanel = false) => new()
     {
         ContentRoot = FindContent(),
         DataFolder = dataFolder,
         Seed = seed,
         FirstScene = firstScene,
         Headless = headless,
+        DeveloperPanel = developerPanel,
         GameAssemblies = [typeof(GameSetup).Assembly],
     };
+
+    /// <summary>The option that brings the developer options panel into a Release build.</summary>
+    public const string DeveloperOption = "--dev";
+
+#if DEBUG
+    public const bool IsDebugBuild = true;
+#else
+    public const bool IsDebugBuild = false;
+#endif
+
+    /// <summary>
+    /// The developer options panel (which can wipe a player's progress) is for developers: a Debug build has it, a
+    /// Release build only with <see cref="DeveloperOption"/>.
+    /// </summary>
+    public static bool WantsDeveloperPanel(bool developerOption, bool debugBuild = IsDebugBuild) => debugBuild || developerOption;
 
     /// <summary>Setting that makes the device count as offline, for trying the offline notice (the --offline option does the same).</summary>
     public const string ForceOfflineSetting = "device.forceOffline";

@@ -15,6 +15,7 @@ public static class Program
         new("--stroke", true, $"FILE    with --headless and --stage N: play the stroke in FILE (a JSON list of at most {StrokeFile.MaxPoints} [x, y] pixels of the {StrokeFile.ViewWidth} x {StrokeFile.ViewHeight} view), print the outcome, exit"),
         new("--offline", false, "       behave as if the device had no connection"),
         new("--state-hash", false, "    with --stroke: also print a fingerprint of every object's placement at the end"),
+        new(GameSetup.DeveloperOption, false, "           the developer options panel (F1 or the backquote key), which a Debug build always has"),
     ];
 
     public static int Main(string[] args)
@@ -37,7 +38,7 @@ public static class Program
         string data;
         try { data = DataFolder.Prepare(cl.DataDir ?? DataFolder.Default()); }
         catch (DataFolderException e) { return Refuse(e.Message); }
-        var options = GameSetup.Options(data, cl.Seed, cl.Scene, cl.Headless);
+        var options = GameSetup.Options(data, cl.Seed, cl.Scene, cl.Headless, GameSetup.WantsDeveloperPanel(cl.Extra.ContainsKey(GameSetup.DeveloperOption)));
         void Install(Engine engine)
         {
             GameSetup.Install(engine);

@@ -14,8 +14,12 @@ namespace Inkway.Services;
 /// </summary>
 public sealed class DebugOptions : INotifyPropertyChanged
 {
+    /// <summary>How long after a first press of <see cref="ResetGame"/> a second one wipes the player's data.</summary>
+    public const double ResetConfirmSeconds = 3;
+
     int stageNumber = 1;
     bool isAdEnable = true;
+    double _resetArmedAt = double.NegativeInfinity;
     PropertyChangedEventHandler? _generalListeners;
 
     /// <summary>The container of this run; null before the first scene has loaded.</summary>
@@ -48,10 +52,21 @@ public sealed class DebugOptions : INotifyPropertyChanged
     [DevAction(Category = "General")]
     public void DisplayMediation() => AdMediation.Current.ShowMediationDebugger();
 
-    /// <summary>Wipes the player record and every stored setting, then starts over from build index 0, as on a first launch.</summary>
+    /// <summary>
+    /// Wipes the player record and every stored setting, then starts over from build index 0, as on a first launch. One
+    /// press wipes nothing: it asks for a second within <see cref="ResetConfirmSeconds"/> of unscaled game time.
+    /// </summary>
     [DevAction(Category = "Game")]
     public void ResetGame()
     {
+        double now = Time.UnscaledTotal;
+        if (now - _resetArmedAt > ResetConfirmSeconds)
+        {
+            _resetArmedAt = now;
+            Log.Info($"developer options: press ResetGame again within {ResetConfirmSeconds:0} s to wipe all progress, coins and settings");
+            return;
+        }
+        _resetArmedAt = double.NegativeInfinity;
         DataManager.Reset();
         StoredSettings.Current.DeleteAll();
         SceneManager.Current.LoadScene(0);

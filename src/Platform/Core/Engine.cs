@@ -17,6 +17,8 @@ public sealed class EngineOptions
     /// <summary>A scene to load instead of build index 0 (by name).</summary>
     public string? FirstScene { get; init; }
     public bool Headless { get; init; } = true;
+    /// <summary>Whether the developer options panel is installed: a panel for developers, so off unless asked for.</summary>
+    public bool DeveloperPanel { get; init; }
 }
 
 /// <summary>

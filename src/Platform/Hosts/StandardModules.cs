@@ -9,7 +9,10 @@ using Inkway.Platform.UI;
 
 namespace Inkway.Platform.Hosts;
 
-/// <summary>Installs the engine's subsystems in their frame order; both hosts use it, so headless runs the same code.</summary>
+/// <summary>
+/// Installs the engine's subsystems in their frame order; both hosts use it, so headless runs the same code. The
+/// developer options panel is there only when the options ask for it.
+/// </summary>
 public static class StandardModules
 {
     public static void Install(Engine engine)
@@ -25,6 +28,6 @@ public static class StandardModules
         engine.AddModule(new Physics3DWorld());
         engine.AddModule(new TweenRunner());
         engine.AddModule(new UiSystem(engine.Assets));
-        engine.AddModule(new DevTools.DevPanel());
+        if (engine.Options.DeveloperPanel) engine.AddModule(new DevTools.DevPanel());
     }
 }

@@ -14,7 +14,8 @@ public sealed class GameWorld : IDisposable
     readonly LogGuard _guard;
 
     /// <param name="prepare">Writes files into the data folder before the game starts (a save, settings).</param>
-    public GameWorld(int seed = 1, Action<Engine>? install = null, Action<string>? prepare = null)
+    /// <param name="developerPanel">Whether the developer options panel is there, as in a Debug build or with --dev.</param>
+    public GameWorld(int seed = 1, Action<Engine>? install = null, Action<string>? prepare = null, bool developerPanel = true)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "inkway-tests", Guid.NewGuid().ToString("N"));
         if (prepare != null)
@@ -22,7 +23,7 @@ public sealed class GameWorld : IDisposable
             Directory.CreateDirectory(DataFolder);
             prepare(DataFolder);
         }
-        Host = new HeadlessHost(GameSetup.Options(DataFolder, seed), e =>
+        Host = new HeadlessHost(GameSetup.Options(DataFolder, seed, developerPanel: developerPanel), e =>
         {
             GameSetup.Install(e);
             install?.Invoke(e);

@@ -80,6 +80,7 @@ public sealed class TestWorld : IDisposable
             DataFolder = DataFolder,
             Seed = seed,
             FirstScene = firstScene,
+            DeveloperPanel = true,
             GameAssemblies = [typeof(TestWorld).Assembly, .. assemblies],
         }, e =>
         {

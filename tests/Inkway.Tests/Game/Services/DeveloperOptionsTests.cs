@@ -9,6 +9,7 @@ using Inkway.Platform.Scenes;
 using Inkway.Platform.Services;
 using Inkway.Platform.Storage;
 using Inkway.Services;
+using Inkway.Stage;
 using Inkway.Tests.Support;
 using static Inkway.Tests.Game.Services.ServicesWorld;
 
@@ -122,6 +123,7 @@ public class DeveloperOptionsTests
         Assert.True(StoredSettings.Current.Has(SDKManager.firstTimeKey));
 
         Options.ResetGame();
+        Options.ResetGame();
         Assert.Equal(3, SceneManager.Current.ActiveBuildIndex);
         Assert.True(SceneManager.Current.IsLoadPending);
         Assert.Equal(0, DataManager.GetMoney());
@@ -135,6 +137,75 @@ public class DeveloperOptionsTests
         Assert.Equal(GameWorld.BuildScenes()[0], SceneManager.Current.ActiveSceneName);
         StoredSettings.Current.Flush();
         Assert.DoesNotContain(SDKManager.firstTimeKey, File.ReadAllText(Path.Combine(g.DataFolder, "settings.json")));
+    }
+
+    [Fact]
+    public void One_press_of_reset_wipes_nothing_and_a_second_wipes_only_within_the_confirmation_time()
+    {
+        using var g = new GameWorld();
+        var host = g.Host;
+        g.Stage(4);
+        DataManager.AddMoney(500);
+        DataManager.Save();
+        OpenPanel(host);
+        var reset = Entry("Game", "ResetGame");
+
+        Tap(host, reset.Control.Center);
+        Assert.False(SceneManager.Current.IsLoadPending);
+        Assert.Equal(500, DataManager.GetMoney());
+        Assert.Contains(Log.RecentLines, l => l.Contains("press ResetGame again", StringComparison.Ordinal));
+
+        host.RunSeconds((float)DebugOptions.ResetConfirmSeconds + 0.5f);
+        Tap(host, reset.Control.Center);   // too late: it only asks again
+        Assert.False(SceneManager.Current.IsLoadPending);
+        Assert.Equal(500, DataManager.GetMoney());
+
+        host.RunSeconds((float)DebugOptions.ResetConfirmSeconds - 0.5f);
+        Tap(host, reset.Control.Center);
+        Assert.Equal(0, DataManager.GetMoney());
+        host.RunFrames(1);
+        Assert.Equal(0, SceneManager.Current.ActiveBuildIndex);
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, true)]
+    public void A_release_build_has_the_panel_only_with_the_dev_option(bool devOption, bool debugBuild, bool expected)
+    {
+        bool wanted = GameSetup.WantsDeveloperPanel(devOption, debugBuild);
+        Assert.Equal(expected, wanted);
+        using var g = new GameWorld(developerPanel: wanted);
+        g.Stage(1);
+        Assert.Equal(expected, DevPanel.Exists);
+        Assert.NotNull(DebugOptions.Current);   // the advert switch is read either way
+        Keyboard.Current.Press(Key.F1);
+        g.Host.RunFrames(1);
+        Keyboard.Current.Press(Key.Backquote);
+        g.Host.RunFrames(1);
+        Keyboard.Current.Press(Key.F1);
+        g.Host.RunFrames(1);
+        Assert.Equal(expected, Pointer.Current.IsViewCovered);
+        Assert.Equal(!expected, StrokeReplay.AcceptsTouches());
+    }
+
+    [Fact]
+    public void The_game_takes_the_dev_option()
+    {
+        var (code, stdout, stderr) = GameProcess.Run("--help");
+        Assert.True(code == 0, stderr);
+        Assert.Contains(GameSetup.DeveloperOption, stdout, StringComparison.Ordinal);
+        string data = Path.Combine(Path.GetTempPath(), "inkway-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            (code, _, stderr) = GameProcess.Run("--headless", GameSetup.DeveloperOption, "--frames", "2", "--data-dir", data);
+            Assert.True(code == 0, stderr);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
     }
 
     [Theory]
