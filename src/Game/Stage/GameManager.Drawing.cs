@@ -52,7 +52,7 @@ public sealed partial class GameManager
         (cam ?? Camera.Main)!.ScreenPointToRay(RoadPoint(screenPos, kind));
 
     /// <summary>The screen point where the road goes for a pointer at <paramref name="screenPos"/>.</summary>
-    public static Vector2 RoadPoint(Vector2 screenPos, PointerKind kind) =>
+    static Vector2 RoadPoint(Vector2 screenPos, PointerKind kind) =>
         kind == PointerKind.Touch ? screenPos - new Vector2(0, TouchOffsetPixels) : screenPos;
 
     void Draw()
