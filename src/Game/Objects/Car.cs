@@ -116,7 +116,8 @@ public sealed class Car : Component, IBrokenObject, ICollisionEnter2D
 
     public void Exprosion()
     {
-        var firstRenderer = GameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        // The first renderer of the worn skin: the skins not worn are inactive and never visible.
+        var firstRenderer = GameObject.GetComponentInChildren<MeshRenderer>();
         if (firstRenderer != null && firstRenderer.IsVisible) SoundEffects.Play(explosionClip);
         explosion?.Instantiate(null, Transform.Position, Quaternion.Identity);
         foreach (var r in GameObject.GetComponentsInChildren<MeshRenderer>())

@@ -23,6 +23,7 @@ public sealed class Coin : Component, ITriggerEnter2D
     public AudioClip? clip;
 
     bool _firstEnable = true;
+    bool _collected;
 
     protected override void OnEnable()
     {
@@ -40,6 +41,9 @@ public sealed class Coin : Component, ITriggerEnter2D
 
     void OnGet()
     {
+        // Both shapes of a car's body can enter in one step; the component only goes at the end of the frame.
+        if (_collected) return;
+        _collected = true;
         SoundEffects.Play(clip, 1f, 0f, pitch);
         if (DataManager.Vibration) Haptics.Play(HapticPreset.SoftImpact);
         pitch += PitchStep;

@@ -7,7 +7,7 @@ namespace Inkway.Objects;
 
 /// <summary>
 /// A pedestrian. Ground and walls tagged "Stage" are where it stands; anything else that touches it (a road, a car, a
-/// ball, a weight) sets off the accident: its ragdoll flies loose and every car in the stage stops dead.
+/// ball, a weight) sets off the accident: its ragdoll falls loose and every car in the stage stops dead.
 /// </summary>
 public sealed class Human : Component, IBrokenObject, ICollisionEnter2D
 {
@@ -26,9 +26,10 @@ public sealed class Human : Component, IBrokenObject, ICollisionEnter2D
     {
         if (_broken || collision.GameObject.CompareTag(StageTag)) return;
         var normal = collision.ContactCount > 0 ? collision.Contacts[0].Normal : Vector2.Zero;
-        // The ragdoll is let loose first: an impulse given while it is still inactive would reach no body.
-        Break();
+        // The impact comes first, while the ragdoll is still inactive: by design it reaches no body, and the ragdoll
+        // only falls loose.
         Impact(normal);
+        Break();
     }
 
     /// <summary>The accident: the ragdoll takes the pedestrian's place, every car freezes, the pedestrian goes.</summary>

@@ -8,7 +8,7 @@ namespace Inkway.Objects;
 /// <summary>
 /// A piston that shoves everything in its square out of the flat play world along the movement of its own tween
 /// animation (end value as an offset, duration, ease). Each thing it takes loses its 2D shapes as it starts to move
-/// and, a frame later, trades its 2D body for a 3D one so that it falls away once placed. A <see cref="frontBlock"/>
+/// and, a frame later, trades its 2D bodies (a car's wheels too) for one 3D body so that it falls away once placed. A <see cref="frontBlock"/>
 /// slides the same way and turns solid as it starts.
 /// </summary>
 public sealed class PushBlock : Component
@@ -69,10 +69,12 @@ public sealed class PushBlock : Component
 
     static IEnumerator<object?> DestroyRigidbody(GameObject target)
     {
-        var body = target.GetComponent<Rigidbody2D>();
-        if (body is null) yield break;
-        GameObject.Destroy(body);
-        // The 2D body leaves at the end of this frame; the 3D one may only arrive after it.
+        if (target.GetComponent<Rigidbody2D>() is null) yield break;
+        // The whole thing leaves the flat world as one piece: a car's wheel joints and wheel bodies go with its own body,
+        // so the wheels ride along as plain children instead of falling loose.
+        foreach (var joint in target.GetComponentsInChildren<WheelJoint2D>()) GameObject.Destroy(joint);
+        foreach (var body in target.GetComponentsInChildren<Rigidbody2D>()) GameObject.Destroy(body);
+        // The 2D bodies leave at the end of this frame; the 3D one may only arrive after them.
         yield return null;
         if (!target.IsDestroyed) target.AddComponent<Rigidbody>();
     }

@@ -90,5 +90,8 @@ public sealed class GDPR : Component
         if (SDKManager.Instance is { } sdk) App.OpenUrl(sdk.PrivacyPolicyURL);
     }
 
+    /// <summary>Whether the dialog is up, waiting for the user's choice.</summary>
+    public bool IsShowing => GDPR_Panel is { ActiveSelf: true };
+
     public static bool Accepted() => StoredSettings.Current.Has(gdpr_Key) && StoredSettings.Current.Get(gdpr_Key) == 1;
 }

@@ -15,9 +15,14 @@ public static class DrawSceneManager
     public static void ChangeScene()
     {
         Engine.Current.ReleaseUnusedAssets();
+        SceneManager.Current.LoadScene(PlayerStageIndex());
+    }
+
+    /// <summary>The build index of the player's stage: the one after the highest won, or the saved random one once all are won.</summary>
+    public static int PlayerStageIndex()
+    {
         int index = DataManager.GetProgress();
-        if (index >= SceneManager.Current.SceneCountInBuild) index = DataManager.GetRandom();
-        SceneManager.Current.LoadScene(index);
+        return index >= SceneManager.Current.SceneCountInBuild ? DataManager.GetRandom() : index;
     }
 
     /// <summary>After a win: draw and save a random stage other than the one just won, then go on.</summary>

@@ -1,5 +1,6 @@
 using Inkway.Data;
 using Inkway.Platform.Core;
+using Inkway.Platform.Scenes;
 
 namespace Inkway.Stage;
 
@@ -12,6 +13,7 @@ public sealed partial class GameManager
         App.VSync = false;
         App.TargetFrameRate = 60;
         DataManager.Load();
-        DrawSceneManager.ChangeScene();
+        // The first scene has loaded but nothing of it has started; when it is the player's stage already it stays.
+        if (DrawSceneManager.PlayerStageIndex() != SceneManager.Current.ActiveBuildIndex) DrawSceneManager.ChangeScene();
     }
 }

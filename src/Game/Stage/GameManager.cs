@@ -212,7 +212,8 @@ public sealed partial class GameManager : Component
         return false;
     }
 
-    public void Pause(bool value) => isPause = value;
+    /// <summary>Stage input pauses or resumes; it stays paused while the consent dialog waits for an answer.</summary>
+    public void Pause(bool value) => isPause = value || gdpr is { IsShowing: true };
 
     void Win()
     {

@@ -178,6 +178,9 @@ public sealed class Engine : IDisposable
     {
         EnsureThread();
         if (!IsStarted) Start();
+        // A load asked for before the first frame (by a start-up hook or the host) replaces the first scene before
+        // anything of it starts or is drawn: that scene only stood in while the run was being set up.
+        if (Clock.FrameCount == 0) Scenes.ApplyPendingLoad();
         float delta = Math.Clamp(realDelta, 0f, MaxFrameDelta);
         Clock.BeginFrame(delta);
         World.RunPendingStarts();

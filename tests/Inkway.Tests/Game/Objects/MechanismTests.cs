@@ -52,6 +52,25 @@ public class MechanismTests
     }
 
     [Fact]
+    public void A_pushed_car_moves_as_one_piece_with_its_wheels()
+    {
+        using var game = new GameWorld();
+        game.Stage(1);
+        var car = SpawnCar(Spot);
+        var push = PushBlockAt(Spot, withFront: false);
+        game.Host.RunFrames(2);
+        var wheels = new[] { car.back!.connectedBody!.Transform, car.front!.connectedBody!.Transform };
+        var placed = wheels.Select(w => w.LocalPosition).ToList();
+
+        push.Push();
+        game.Host.RunSeconds(push.GetComponent<TweenAnimation>()!.duration + 1f);
+        Assert.Empty(car.GameObject.GetComponentsInChildren<Rigidbody2D>());
+        Assert.Empty(car.GameObject.GetComponentsInChildren<WheelJoint2D>());
+        Assert.Single(car.GameObject.GetComponentsInChildren<Rigidbody>());
+        for (int i = 0; i < wheels.Length; i++) Assert.True(Vector3.Distance(placed[i], wheels[i].LocalPosition) < 1e-3f, $"{wheels[i].GameObject.Name} came loose");
+    }
+
+    [Fact]
     public void A_pushed_object_without_a_2D_body_loses_its_shapes_and_gets_no_3D_body()
     {
         using var game = new GameWorld();

@@ -104,6 +104,24 @@ public class CarTests
         Assert.All(near.GameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Enabled));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void An_explosion_on_screen_sounds_whichever_skin_the_car_wears(int skin)
+    {
+        using var game = new GameWorld();
+        game.Stage(1);
+        var silent = (SilentAudioBackend)AudioModule.Current.Backend;
+        var car = SpawnCar(new Vector3(0, 2, 0), 0.5f);
+        car.GameObject.GetComponentInChildren<Inkway.Skins.SkinSetter>()!.SetSkin(skin);
+        game.Host.RunFrames(1);
+        int before = silent.Played.Count;
+        car.Exprosion();
+        Assert.Equal(before + 1, silent.Played.Count);
+        Assert.Same(car.explosionClip, silent.Played.Last().Clip);
+    }
+
     [Fact]
     public void An_NPC_car_never_decides_the_stage_and_a_fall_kills_any_car()
     {

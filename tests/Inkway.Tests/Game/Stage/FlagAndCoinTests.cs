@@ -41,6 +41,22 @@ public class FlagAndCoinTests
     }
 
     [Fact]
+    public void Both_shapes_of_a_car_entering_a_coin_in_one_step_collect_it_once()
+    {
+        using var game = new GameWorld();
+        var manager = game.Stage(1);
+        var shapes = manager.cars[0].GameObject.GetComponents<BoxCollider2D>();
+        Assert.Equal(2, shapes.Count);
+        var coin = SpawnCoin(game, 0);
+        var silent = (Inkway.Platform.Audio.SilentAudioBackend)Inkway.Platform.Audio.AudioModule.Current.Backend;
+        int before = silent.Played.Count(p => p.Clip == coin.clip);
+        foreach (var shape in shapes) coin.OnTriggerEnter2D(shape);
+        game.Host.RunFrames(1);
+        Assert.Equal(before + 1, silent.Played.Count(p => p.Clip == coin.clip));
+        Assert.Equal(1f + Coin.PitchStep, Coin.pitch);
+    }
+
+    [Fact]
     public void A_wheel_does_not_collect_a_coin_and_vibration_off_plays_no_haptic()
     {
         using var game = new GameWorld();

@@ -86,6 +86,20 @@ public class SkinAndServiceTests
     }
 
     [Fact]
+    public void The_loading_cover_going_away_leaves_the_stage_paused_while_the_consent_dialog_is_up()
+    {
+        using var w = StageUiWorld.Start(null, ("adMediation.consentDialogState", "\"Applies\""));
+        w.UntilPlaying();
+        w.Frames(2);
+        var gdpr = World.Current.FindObjectOfType<GDPR>(includeInactive: true)!;
+        var manager = Inkway.Stage.GameManager.Current!;
+        Assert.True(gdpr.GDPR_Panel!.ActiveSelf);
+        Assert.True(manager.isPause);
+        Find(gdpr.Transform, "Panel/Card/Accept").GetComponent<Button>()!.Click();
+        Assert.False(manager.isPause);
+    }
+
+    [Fact]
     public void The_settings_privacy_button_reopens_the_dialog_whose_refuse_keeps_it_up_until_accepted()
     {
         using var w = StageUiWorld.Start(new Dictionary<string, int> { [GDPR.gdpr_Key] = 1 }, ("adMediation.consentDialogState", "\"Applies\""));
