@@ -216,6 +216,9 @@ public sealed class Engine : IDisposable
 
     internal void UnloadScene()
     {
+        // A scene's physics steps start in phase with its first frame, whatever the frames before it left over, so a
+        // stage plays the same after any history as in a fresh process.
+        _accumulator = 0;
         World.ClearScene();
         RunModules(Phase.SceneUnloaded);
     }

@@ -24,9 +24,12 @@ public sealed class Physics2DWorld : EngineModule
     readonly List<Collider2D> _scratchColliders = new();
     int _nextOrder;
 
-    Physics2DWorld()
+    Physics2DWorld() => MakeWorld(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f));
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(World), nameof(Contacts), nameof(Queries))]
+    void MakeWorld(nkast.Aether.Physics2D.Common.Vector2 gravity)
     {
-        World = new AWorld(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f));
+        World = new AWorld(gravity);
         Contacts = new ContactEvents(World);
         Queries = new ShapeQueries(World);
     }
@@ -38,9 +41,9 @@ public sealed class Physics2DWorld : EngineModule
         return engine.AddModule(new Physics2DWorld());
     }
 
-    internal AWorld World { get; }
-    internal ContactEvents Contacts { get; }
-    internal ShapeQueries Queries { get; }
+    internal AWorld World { get; private set; }
+    internal ContactEvents Contacts { get; private set; }
+    internal ShapeQueries Queries { get; private set; }
 
     /// <summary>True while the module writes body placements to transforms, so those writes are not taken for code moves.</summary>
     internal bool WritingTransforms { get; private set; }
@@ -171,6 +174,9 @@ public sealed class Physics2DWorld : EngineModule
     {
         EndOfFrame();
         Contacts.Clear();
+        // The library's pools and proxy numbers remember the bodies of earlier scenes and order the next scene's contacts
+        // by them; a fresh world lets a stage play the same after any history. Bodies kept across scenes keep the world.
+        if (_links.Count == 0 && World.BodyList.Count == 0) MakeWorld(World.Gravity);
     }
 
     protected override void Shutdown()

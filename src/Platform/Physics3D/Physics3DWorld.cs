@@ -19,7 +19,7 @@ public sealed class Physics3DWorld : EngineModule
     public static Physics3DWorld Current => Engine.Current.Module<Physics3DWorld>();
     public static bool Exists => Engine.CurrentOrNull?.Find<Physics3DWorld>() != null;
 
-    readonly JWorld _world;
+    JWorld _world;
     readonly List<Collider> _colliders = new();
     readonly List<Rigidbody> _bodies = new();
     readonly DynamicTree.RayCastFilterPre _rayFilter;
@@ -27,9 +27,20 @@ public sealed class Physics3DWorld : EngineModule
 
     public Physics3DWorld()
     {
-        // Two substeps keep each solver step at 0.01 s, within what the library is tuned for.
-        _world = new JWorld { Gravity = DefaultGravity, SubstepCount = 2, NarrowPhaseFilter = new ContactFilter() };
+        _world = MakeWorld(DefaultGravity);
         _rayFilter = AcceptsRay;
+    }
+
+    // Two substeps keep each solver step at 0.01 s, within what the library is tuned for.
+    static JWorld MakeWorld(Vector3 gravity) => new() { Gravity = gravity, SubstepCount = 2, NarrowPhaseFilter = new ContactFilter() };
+
+    /// <summary>A scene with no bodies left gets a fresh world, so nothing of earlier scenes orders the next one's contacts.</summary>
+    protected override void SceneUnloaded()
+    {
+        if (BodyCount != 0) return;
+        var gravity = _world.Gravity;
+        _world.Dispose();
+        _world = MakeWorld(gravity);
     }
 
     public Vector3 Gravity

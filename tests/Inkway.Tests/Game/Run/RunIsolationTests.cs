@@ -71,4 +71,26 @@ public class RunIsolationTests
         }
         Assert.Equal(fresh, GameWorld.PlaySolution(3));
     }
+
+    /// <summary>
+    /// One engine playing stage after stage: what earlier stages left in the physics libraries (their pools and proxy
+    /// numbers) must not change how the next stage plays. Stage 3's decision came at 2.68, 2.70 or 2.72 s by history.
+    /// </summary>
+    [Fact]
+    public void A_stage_plays_the_same_after_any_stages_before_it_in_one_engine()
+    {
+        string After(int earlier)
+        {
+            using var game = new GameWorld();
+            game.Stage(earlier);
+            StrokeReplay.Play(game.Host, GameWorld.Solution(earlier));
+            game.Stage(3);
+            var (outcome, seconds) = StrokeReplay.Play(game.Host, GameWorld.Solution(3));
+            return $"{outcome} {seconds.ToString("0.000", CultureInfo.InvariantCulture)}";
+        }
+        int[] earlier = [1, 5, 9, 13, 17, 20];
+        var results = earlier.Select(After).ToList();
+        Assert.All(results, r => Assert.Equal(results[0], r));
+        Assert.StartsWith("Won", results[0]);
+    }
 }
