@@ -24,7 +24,8 @@ public sealed partial class SkinPanelManager : Component
     [RuntimeState] public int currentPage;
     [RuntimeState] public PlayerSkinNumbers? _playerSkinNumbers;
     [RuntimeState] public UnlockSkin? _unlockSkin;
-    public Platform.UI.Image? _loadUI;
+    /// <summary>The notice that no advert is ready; its group, so the words fade with the picture.</summary>
+    public Platform.UI.CanvasGroup? _loadUI;
     [RuntimeState] public bool IsGacha;
 
     public void Initialize(PlayerSkinNumbers playerSkinNumbers, UnlockSkin unlockSkin)
@@ -37,8 +38,13 @@ public sealed partial class SkinPanelManager : Component
             currentPage = (int)SkinType.Car;
             MovePage(SkinType.Car);
         }
-        foreach (var ui in gachaCheckUIs) ui.SetUI();
+        RefreshIndicators();
         Engine.Current.Keep(this);
+    }
+
+    void RefreshIndicators()
+    {
+        foreach (var ui in gachaCheckUIs) ui.SetUI();
     }
 
     void InitializePages()

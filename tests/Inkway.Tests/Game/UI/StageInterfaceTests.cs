@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Inkway.Data;
+using Inkway.Platform.Content;
 using Inkway.Platform.Core;
 using Inkway.Platform.Diagnostics;
 using Inkway.Platform.Rendering;
@@ -22,8 +23,17 @@ public class StageInterfaceTests
         from f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance)
         where f.GetCustomAttribute<RuntimeStateAttribute>() is null && !f.FieldType.IsValueType && f.FieldType != typeof(string)
         let v = f.GetValue(c)
-        where v is null || v is IList { Count: 0 } && !(c is GachaButton && f.Name == nameof(GachaButton.onClick))
+        where v is null || v is IList { Count: 0 }
         select $"{c.GameObject.Name}.{c.GetType().Name}.{f.Name}";
+
+    /// <summary>The click events of a clickable component (a button, the draw button...) that call nothing.</summary>
+    static IEnumerable<string> SilentClicks(IPointerClickHandler clickable)
+    {
+        var c = (Component)clickable;
+        return from f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance)
+               where f.FieldType == typeof(ContentEvent) && f.GetValue(c) is not ContentEvent { Count: > 0 }
+               select $"{c.GameObject.Path}.{c.GetType().Name}.{f.Name} calls nothing";
+    }
 
     [Fact]
     public void The_templates_load_without_a_content_error_and_every_field_and_button_is_wired()
@@ -45,7 +55,9 @@ public class StageInterfaceTests
         Assert.Equal([6, 4], ui.skinManager._skinPages.Select(p => p.GetSkinButtons().Count));
         Assert.True(ui.winPanelManager.tapContinue!.alpha < 1 && ui.winPanelManager.noThanks!.alpha < 1);
         Assert.NotNull(ui.failSkipButton!.GetComponent<Inkway.Platform.Tweening.TweenAnimation>());
-        Assert.All(World.Current.FindObjectsOfType<Button>(includeInactive: true), b => Assert.True(b.onClick.Count > 0, $"{b.GameObject.Name} calls nothing"));
+        var clickables = World.Current.FindObjectsOfType<IPointerClickHandler>(includeInactive: true);
+        Assert.Contains(clickables, c => c is GachaButton);
+        Assert.Empty(clickables.SelectMany(SilentClicks));
         Assert.Equal("1", ui.stageNumberText!.text);
     }
 

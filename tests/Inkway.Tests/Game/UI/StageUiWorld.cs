@@ -43,6 +43,16 @@ public static class StageUiWorld
         return w;
     }
 
+    /// <summary>Ends the game and starts it again over the same content and data folder, as a player coming back would.</summary>
+    public static void Restart(this TestWorld w)
+    {
+        w.Stop();
+        // The fresh record names stage 10 as the next random stage, which this world's one-stage build lacks.
+        w.ExpectError("'random' was 10, not a stage of this build");
+        w.Start(assemblies: typeof(GameSetup).Assembly);
+        w.Frames(2);
+    }
+
     public static UIManager Ui => World.Current.FindObjectOfType<UIManager>(includeInactive: true) ?? throw new InvalidOperationException("no interface");
 
     /// <summary>An object of the interface by its path below the interface root ("DefaultPanel/RetryButton").</summary>
