@@ -171,11 +171,15 @@ public sealed class Engine : IDisposable
         RunHooks(StartupPhase.AfterFirstScene);
     }
 
-    /// <summary>One frame of <paramref name="realDelta"/> seconds of real time.</summary>
+    /// <summary>
+    /// One frame of <paramref name="realDelta"/> seconds of real time. While the application is paused a frame runs
+    /// nothing: no time passes, nothing moves and no routine or delayed call runs, as on a phone sent to the background.
+    /// </summary>
     public void Frame(float realDelta)
     {
         EnsureThread();
         if (!IsStarted) Start();
+        if (_paused) return;
         float delta = Math.Clamp(realDelta, 0f, MaxFrameDelta);
         Clock.BeginFrame(delta);
         World.RunPendingStarts();
