@@ -47,6 +47,7 @@ public static class Program
 
         try { return cl.Headless ? RunHeadless(cl, options, Install, start, stroke) : RunWindow(cl, options, Install, start); }
         catch (DataFolderInUseException e) { return Refuse(e.Message, exitCode: 1); }
+        catch (NoDisplayException e) { return Refuse(e.Message, exitCode: 1); }
     }
 
     static int RunHeadless(CommandLine cl, EngineOptions options, Action<Engine> install, StartRequest start, List<Vector2>? stroke)

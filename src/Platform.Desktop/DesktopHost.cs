@@ -7,9 +7,11 @@ using RlColor = Raylib_cs.Color;
 namespace Inkway.Platform.Desktop;
 
 /// <summary>
-/// The game in a raylib window: 540 x 960, resizable, the game view letterboxed to a portrait shape, the mouse as one finger,
-/// the keys to the engine's keyboard, F11 for fullscreen, Esc left to the game. Minimising or losing focus pauses the application.
-/// The window and the audio device open when the host starts, so a run refused before that shows and plays nothing.
+/// The game in a raylib window: the largest 9:16 window that fits the screen (at most 540 x 960 at the display's scale),
+/// resizable, the game view letterboxed to a portrait shape, the mouse as one finger, the keys to the engine's keyboard,
+/// F11 for borderless fullscreen on the window's monitor, Esc left to the game. Minimising or losing focus pauses the
+/// application: the engine stands still and input is dropped until the focus comes back. The window and the audio device
+/// open when the host starts, so a run refused before that shows and plays nothing.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -28,7 +30,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             StandardModules.Install(Engine);
-            Engine.App.UrlOpener = url => OpenURL(url);
+            Engine.App.UrlOpener = UrlOpener.ForThisMachine().Open;
             installGame?.Invoke(Engine);
         }
         catch
@@ -40,18 +42,39 @@ public sealed class DesktopHost : IDisposable
 
     public Engine Engine { get; }
 
-    /// <summary>Opens the window and the audio device, then starts the engine (its first scene); once only.</summary>
+    /// <summary>
+    /// Opens the window and the audio device, then starts the engine (its first scene); once only. Throws
+    /// <see cref="NoDisplayException"/> when there is no display to open the window on.
+    /// </summary>
     public void Start()
     {
         if (_drawer != null) return;
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        if (NoDisplayException.DisplayMissing()) throw new NoDisplayException();
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!IsWindowReady()) throw new NoDisplayException();
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(FirstWindow.MinWidth, FirstWindow.MinHeight);
+        FitToScreen();
+        ClearWindowState(ConfigFlags.HiddenWindow);
+        if (!MouseButtonEvents.Listen()) Log.Info("window: mouse buttons read once a frame (GLFW's callback is not reachable in this build)");
         _drawer = new RaylibDrawer();
         UpdateView();
+        AlsaErrors.Quiet();
         Engine.GetModule<Audio.AudioModule>()!.UseBackend(RaylibAudioBackend.OpenOrSilent());
         Engine.Start();
+    }
+
+    /// <summary>Sizes the hidden window to fit its monitor's work area and centres it there.</summary>
+    static void FitToScreen()
+    {
+        int monitor = GetCurrentMonitor();
+        var monitorAt = GetMonitorPosition(monitor);
+        var area = BundledGlfw.Workarea(monitor) ?? ((int)monitorAt.X, (int)monitorAt.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if (area.Width <= 0 || area.Height <= 0) return;
+        var (w, h) = FirstWindow.Size(area.Width, area.Height, GetWindowScaleDPI().Y);
+        SetWindowSize(w, h);
+        SetWindowPosition(area.X + (area.Width - w) / 2, area.Y + (area.Height - h) / 2);
     }
 
     /// <summary>Runs until the window closes or the engine quits (starting first if needed); with <paramref name="frames"/>, only that many frames.</summary>
@@ -63,12 +86,13 @@ public sealed class DesktopHost : IDisposable
         while (!WindowShouldClose() && !Engine.QuitRequested)
         {
             SetTargetFPS(App.TargetFrameRate > 0 ? App.TargetFrameRate : 0);
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-            bool paused = IsWindowMinimized() || !IsWindowFocused();
-            Engine.SetPaused(paused && frames is null);
+            // Scripted runs (--frames) play on whatever has the focus.
+            bool paused = frames is null && (IsWindowMinimized() || !IsWindowFocused());
+            if (paused != Engine.IsPaused) Log.Info(paused ? "window: paused (no focus)" : "window: resumed");
+            Engine.SetPaused(paused);
+            if (RaylibKeys.Feed(deliver: !paused)) ToggleBorderlessWindowed();
             UpdateView();
-            FeedPointer();
-            RaylibKeys.Feed();
+            FeedPointer(deliver: !paused);
             // Fixed frames when scripted (--frames), so a screenshot shows the same moment every run.
             Engine.Frame(frames is null ? GetFrameTime() : HeadlessHost.FrameDelta);
             frame++;
@@ -84,24 +108,37 @@ public sealed class DesktopHost : IDisposable
         Engine.App.SetScreenSize((int)_view.Width, (int)_view.Height);
     }
 
-    void FeedPointer()
+    /// <summary>Hands the left button's presses and releases since the last frame to the pointer, in order; while paused they are dropped.</summary>
+    void FeedPointer(bool deliver)
     {
-        if (!Pointer.Exists) return;
-        var m = GetMousePosition() - new Vector2(_view.X, _view.Y);
-        // Pressed and released are latched by raylib, so a click shorter than a frame still arrives as a press and a release.
-        if (!_mouseDown && IsMouseButtonPressed(MouseButton.Left))
+        var origin = new Vector2(_view.X, _view.Y);
+        var inView = new RectF(0, 0, _view.Width, _view.Height);
+        bool feed = deliver && Pointer.Exists;
+        while (MouseButtonEvents.TryTake(out var e))
         {
-            // Presses outside the view (on the bars) do not start a touch.
-            if (!new RectF(0, 0, _view.Width, _view.Height).Contains(m)) return;
-            Pointer.Current.Press(m, PointerKind.Mouse);
-            _mouseDown = true;
+            if (!feed) continue;
+            var at = e.Position - origin;
+            if (e.Down && !_mouseDown)
+            {
+                // Presses outside the view (on the bars) do not start a touch.
+                if (!inView.Contains(at)) continue;
+                Pointer.Current.Press(at, PointerKind.Mouse);
+                _mouseDown = true;
+            }
+            else if (!e.Down && _mouseDown)
+            {
+                Pointer.Current.Release(at);
+                _mouseDown = false;
+            }
         }
-        else if (_mouseDown && GetMouseDelta() != Vector2.Zero) Pointer.Current.Move(m);
-        if (_mouseDown && (IsMouseButtonReleased(MouseButton.Left) || !IsMouseButtonDown(MouseButton.Left)))
+        if (!feed)
         {
-            Pointer.Current.Release(m);
+            // A touch held when the focus went ends where it was.
+            if (_mouseDown && Pointer.Exists) Pointer.Current.Release(GetMousePosition() - origin);
             _mouseDown = false;
+            return;
         }
+        if (_mouseDown && GetMouseDelta() != Vector2.Zero) Pointer.Current.Move(GetMousePosition() - origin);
     }
 
     void Draw(RaylibDrawer drawer, string? screenshot)
@@ -114,7 +151,6 @@ public sealed class DesktopHost : IDisposable
         var camera = Camera.Main;
         if (camera != null)
         {
-            Rlgl.Viewport((int)_view.X, GetRenderHeight() - (int)(_view.Y + _view.Height), (int)_view.Width, (int)_view.Height);
             drawer.Begin3D(camera);
             var renderers = MeshRenderer.AllActive;
             for (int i = 0; i < renderers.Count; i++)
@@ -126,7 +162,6 @@ public sealed class DesktopHost : IDisposable
             var world = Drawables.World;
             for (int i = 0; i < world.Count; i++) world[i].DrawWorld(drawer, camera);
             RaylibDrawer.End3D();
-            Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
         }
         var overlay = Drawables.Overlay;
         for (int i = 0; i < overlay.Count; i++) overlay[i].DrawOverlay(drawer);

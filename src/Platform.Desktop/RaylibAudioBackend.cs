@@ -24,7 +24,10 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>The device when one opens; otherwise silence, with a log line (machines without a sound card).</summary>
     public static IAudioBackend OpenOrSilent()
     {
+        // Raylib's own line about a missing device would be a second one beside the log's.
+        SetTraceLogLevel(TraceLogLevel.None);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (IsAudioDeviceReady()) return new RaylibAudioBackend();
         Log.Warning("no audio device: sounds are silent");
         return new SilentAudioBackend();

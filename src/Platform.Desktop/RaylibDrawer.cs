@@ -50,13 +50,29 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
     /// <summary>The view's rectangle in window pixels; overlays draw in view pixels offset by it.</summary>
     public void BeginView(RectF view) => _view = view;
 
+    /// <summary>
+    /// The 3D pass in the view: raylib's BeginMode3D takes the aspect of the whole window, so the projection is set up
+    /// here with the view's aspect (the one the engine's cameras use for casts and culling). What was drawn before goes
+    /// out first, while the viewport is still the window's. <see cref="End3D"/> undoes it.
+    /// </summary>
     public void Begin3D(Camera camera)
     {
         var (f, _, u) = CameraMath.Basis(camera.Transform.Rotation);
         var pos = camera.Transform.Position;
         _camera = new Camera3D(pos, pos + f, u, camera.fieldOfView, CameraProjection.Perspective);
-        BeginMode3D(_camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)_view.X, GetRenderHeight() - (int)(_view.Y + _view.Height), (int)_view.Width, (int)_view.Height);
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        double top = camera.nearClip * Math.Tan(camera.fieldOfView * Math.PI / 360.0);
+        double right = top * camera.Aspect;
+        Rlgl.Frustum(-right, right, -top, top, camera.nearClip, camera.farClip);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(pos, pos + f, u));
+        Rlgl.EnableDepthTest();
         var light = DirectionalLight.Current;
         Vector3 dir = light?.Direction ?? new Vector3(-0.3f, -1f, -0.4f);
         Color lc = light is null ? Color.White : light.color;
@@ -68,7 +84,11 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
         SetShaderValue(_shader, _locViewPos, pos, ShaderUniformDataType.Vec3);
     }
 
-    public static void End3D() => EndMode3D();
+    public static void End3D()
+    {
+        EndMode3D();
+        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+    }
 
     public void DrawMesh(MeshShape shape, Matrix4x4 world, PlatformMaterial material, Color tint)
     {

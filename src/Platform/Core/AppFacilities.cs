@@ -39,8 +39,11 @@ public sealed class AppFacilities
     /// </summary>
     public bool ProbesNetwork { get; set; } = true;
 
-    /// <summary>How the host opens a web address; without one (headless) addresses are only logged.</summary>
-    public Action<string>? UrlOpener { get; set; }
+    /// <summary>
+    /// How the host opens a web address: true when a program took it, false when the machine has none (the address is
+    /// then shown on screen). Without one (headless) addresses are only logged.
+    /// </summary>
+    public Func<string, bool>? UrlOpener { get; set; }
 
     /// <summary>Hosts report the game view's size in pixels.</summary>
     public void SetScreenSize(int width, int height)
@@ -78,7 +81,9 @@ public sealed class AppFacilities
             return;
         }
         Log.Info($"opening {uri}");
-        UrlOpener?.Invoke(uri.AbsoluteUri);
+        if (UrlOpener is null || UrlOpener(uri.AbsoluteUri)) return;
+        Log.Warning($"no program opens web addresses here; showing {uri} on screen");
+        Engine.Current.State<UI.AddressNotice>().Show(uri.AbsoluteUri);
     }
 
     static Reachability ProbeInterfaces()

@@ -173,11 +173,15 @@ public sealed class Engine : IDisposable
         RunHooks(StartupPhase.AfterFirstScene);
     }
 
-    /// <summary>One frame of <paramref name="realDelta"/> seconds of real time.</summary>
+    /// <summary>
+    /// One frame of <paramref name="realDelta"/> seconds of real time. While the application is paused a frame runs
+    /// nothing: no time passes, nothing moves and no routine or delayed call runs, as on a phone sent to the background.
+    /// </summary>
     public void Frame(float realDelta)
     {
         EnsureThread();
         if (!IsStarted) Start();
+        if (_paused) return;
         // A load asked for before the first frame (by a start-up hook or the host) replaces the first scene before
         // anything of it starts or is drawn: that scene only stood in while the run was being set up.
         if (Clock.FrameCount == 0) Scenes.ApplyPendingLoad();

@@ -7,9 +7,12 @@ public static class GameProcess
 {
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static (int ExitCode, string StdOut, string StdErr) Run(params string[] args)
+    public static (int ExitCode, string StdOut, string StdErr) Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the game with <paramref name="environment"/> changed (a null value removes the variable).</summary>
+    public static (int ExitCode, string StdOut, string StdErr) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        using var p = Launch(args);
+        using var p = Launch(args, environment);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
@@ -23,14 +26,17 @@ public static class GameProcess
     }
 
     /// <summary>Starts the game and leaves it running; disposing it kills it.</summary>
-    public static RunningGame Start(params string[] args) => new(Launch(args));
+    public static RunningGame Start(params string[] args) => new(Launch(args, new Dictionary<string, string?>()));
 
-    static Process Launch(string[] args)
+    static Process Launch(string[] args, IReadOnlyDictionary<string, string?> environment)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Inkway.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment)
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
         return Process.Start(psi)!;
     }
 }

@@ -20,6 +20,14 @@ public sealed class RunningGame : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    public int Id => _process.Id;
+
+    /// <summary>What the game wrote to standard error so far.</summary>
+    public string StdErr
+    {
+        get { lock (_stderr) return _stderr.ToString(); }
+    }
+
     /// <summary>Waits (up to a minute) until <paramref name="condition"/> holds; fails when the game exits first.</summary>
     public void WaitUntil(Func<bool> condition, string what)
     {
@@ -28,8 +36,7 @@ public sealed class RunningGame : IDisposable
         {
             if (_process.HasExited)
             {
-                string stderr;
-                lock (_stderr) stderr = _stderr.ToString();
+                string stderr = StdErr;
                 throw new Xunit.Sdk.XunitException($"the game exited with code {_process.ExitCode} before {what}:\n{stderr}");
             }
             if (clock.Elapsed > TimeSpan.FromMinutes(1)) throw new TimeoutException($"the game never got to {what}");
