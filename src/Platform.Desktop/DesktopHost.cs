@@ -102,6 +102,7 @@ public sealed class DesktopHost : IDisposable
             Pointer.Current.Release(m);
             _mouseDown = false;
         }
+        if (!_mouseDown) Pointer.Current.Hover(new RectF(0, 0, _view.Width, _view.Height).Contains(m) ? m : null);
     }
 
     void Draw(RaylibDrawer drawer, string? screenshot)
