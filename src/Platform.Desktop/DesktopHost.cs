@@ -138,7 +138,10 @@ public sealed class DesktopHost : IDisposable
             _mouseDown = false;
             return;
         }
-        if (_mouseDown && GetMouseDelta() != Vector2.Zero) Pointer.Current.Move(GetMousePosition() - origin);
+        var m = GetMousePosition() - origin;
+        if (_mouseDown && GetMouseDelta() != Vector2.Zero) Pointer.Current.Move(m);
+        // With no button down the mouse hovers: hover buttons grow under it.
+        if (!_mouseDown) Pointer.Current.Hover(inView.Contains(m) ? m : null);
     }
 
     void Draw(RaylibDrawer drawer, string? screenshot)

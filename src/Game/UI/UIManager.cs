@@ -287,24 +287,12 @@ public sealed class UIManager : Component
     }
 
     /// <summary>
-    /// The win panel's rewarded control: after the advert grants its reward the stage pays the shown multiple and the
-    /// player goes on at once, so the offer cannot be taken twice.
+    /// The reward becomes <paramref name="value"/> times itself, shown on the win panel; <see cref="PressNext"/> pays it.
+    /// It saturates at the most coins a record holds rather than wrapping round.
     /// </summary>
-    public void PressMultiply()
-    {
-        var sdk = SDKManager.Instance;
-        if (isEnd || sdk is null || !sdk.RewardLoaded) return;
-        sdk.ShowRewardedAd(() =>
-        {
-            if (isEnd) return;
-            MultiplyStageReward(WinPanelManager.MultiplyFactorShown);
-            PressNext();
-        });
-    }
-
     public void MultiplyStageReward(int value)
     {
-        stageReward *= value;
+        stageReward = (int)Math.Clamp((long)stageReward * value, 0, SaveDataReader.MaxCount);
         winPanelManager?.SetReward(stageReward);
     }
 

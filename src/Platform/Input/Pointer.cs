@@ -22,12 +22,28 @@ public sealed class Pointer : EngineModule
     public PointerKind Kind { get; private set; }
     public bool IsDown => TouchCount > 0;
 
+    /// <summary>
+    /// Where a mouse rests over the view with no button down, or null: none rests there (a touch screen, a mouse off the
+    /// view) or a touch is down. Only interface widgets look at it, for their hover effects; nothing is pressed by it.
+    /// </summary>
+    public Vector2? HoverPosition { get; private set; }
+
+    Vector2? _hoverQueued;
+    bool _hoverSet;
+
     /// <summary>Hosts and scripted input call this; events take effect in the next frame's update.</summary>
     public void Queue(PointerEvent e) => _queue.Enqueue(e);
 
     public void Press(Vector2 position, PointerKind kind = PointerKind.Mouse) => Queue(new PointerEvent(PointerPhase.Pressed, position, kind));
     public void Move(Vector2 position) => Queue(new PointerEvent(PointerPhase.Moved, position));
     public void Release(Vector2 position) => Queue(new PointerEvent(PointerPhase.Released, position));
+
+    /// <summary>Hosts call this with a resting mouse's position (null once it leaves the view); it takes effect in the next frame's update.</summary>
+    public void Hover(Vector2? position)
+    {
+        _hoverQueued = position;
+        _hoverSet = true;
+    }
 
     public void AddHandler(IPointerHandler handler)
     {
@@ -74,5 +90,11 @@ public sealed class Pointer : EngineModule
                 catch (Exception ex) { Log.Exception(ex, $"pointer handler {_handlers[i]}"); }
             }
         }
+        if (_hoverSet)
+        {
+            HoverPosition = _hoverQueued;
+            _hoverSet = false;
+        }
+        if (TouchCount > 0) HoverPosition = null;
     }
 }

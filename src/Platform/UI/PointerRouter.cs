@@ -35,9 +35,16 @@ internal sealed class PointerRouter
 
     bool Press(Vector2 position, UiSystem ui)
     {
+        // A widget that a resting mouse was over hears its exit now if the press lands elsewhere.
+        var hovered = _hover;
         Reset();
+        _hover = hovered;
         var hit = ui.HitTest(position);
-        if (hit is null) return false;
+        if (hit is null)
+        {
+            SetHover(null);
+            return false;
+        }
         _onInterface = true;
         _data.Position = _data.PressPosition = position;
         _data.Delta = Vector2.Zero;
@@ -78,6 +85,16 @@ internal sealed class PointerRouter
         else if (_click != null && hit != null && ReferenceEquals(Find(hit, Kind.Click), _click)) Send(_click, Kind.Click);
         SetHover(null);
         Reset();
+    }
+
+    /// <summary>A mouse resting at <paramref name="position"/> with no button down (null: none over the view) enters and leaves widgets.</summary>
+    public void Hover(Vector2? position, UiSystem ui)
+    {
+        if (_onInterface) return;
+        var hit = position is { } p ? ui.HitTest(p) : null;
+        if (position is { } at) _data.Position = at;
+        _data.Hit = hit?.GameObject;
+        SetHover(hit is null ? null : Find(hit, Kind.Enter));
     }
 
     /// <summary>Forgets the touch without telling anyone (the scene it pressed is gone).</summary>

@@ -69,7 +69,14 @@ public sealed class UiSystem : EngineModule, IPointerHandler
         return _router.Handle(e, this);
     }
 
-    protected override void BeforeUpdate() => LayoutAll();
+    protected override void BeforeUpdate()
+    {
+        LayoutAll();
+        if (!Pointer.Exists) return;
+        // A resting mouse enters and leaves widgets as a finger would; the pointer has already taken this frame's touches.
+        var pointer = Pointer.Current;
+        if (pointer.TouchCount == 0) _router.Hover(pointer.IsViewCovered ? null : pointer.HoverPosition, this);
+    }
 
     protected override void EndOfFrame() => LayoutAll();
 

@@ -126,25 +126,6 @@ public class StageInterfaceTests
     }
 
     [Fact]
-    public void The_claim_button_pays_five_times_after_the_rewarded_advert_and_goes_on()
-    {
-        using var w = StageUiWorld.Start();
-        w.UntilPlaying();
-        Assert.True(w.Host.RunUntil(() => SDKManager.Instance!.RewardLoaded, 600));
-        var ui = Ui;
-        int reward = ui.stageReward, before = DataManager.GetMoney();
-        ui.ActivateWinPanel();
-        w.Host.RunSeconds(2);
-        Assert.True(ui.winPanelManager!.multiplyRewardGroup!.ActiveSelf);   // the default group offers the multiplier
-        Assert.Equal($"+{reward * 5}", ui.winPanelManager.multiplyedRewardText!.text);
-        Click("WinPanel/MultiplyGroup/Claim");
-        Assert.Equal(before, DataManager.GetMoney());   // nothing until the advert grants its reward
-        w.Host.RunSeconds(10.2f);
-        Assert.Equal(before + reward * 5, DataManager.GetMoney());
-        Assert.True(ui.isEnd);
-    }
-
-    [Fact]
     public void The_skin_view_stays_open_during_a_draw_and_leaving_it_returns_the_camera()
     {
         using var w = StageUiWorld.Start();
