@@ -202,6 +202,7 @@ public sealed class UIManager : Component
             var spot = GameObject.Find("SkinPosition");
             if (spot != null)
             {
+                spot.GetComponent<SkinViewSpot>()?.FrameCar();
                 skinCamOffset = spot.Transform.Position;
                 skinCamQuaternion = spot.Transform.Rotation;
             }
