@@ -7,8 +7,9 @@ namespace Inkway.Services;
 /// <summary>While the device is offline a notice covers the stage and touch input is refused; a return is reported once.</summary>
 public sealed class ConnectionChecker : Component
 {
-    public const string JapaneseMessage = "電波状況がよくありません。通信環境をご確認の上、再度お試しください。";
-    public const string EnglishMessage = "You have a weak signal. Check your connection and try again.";
+    // Each message in two lines, so that it stays legible on a phone's width (labels do not wrap).
+    public const string JapaneseMessage = "電波状況がよくありません。\n通信環境をご確認の上、再度お試しください。";
+    public const string EnglishMessage = "You have a weak signal.\nCheck your connection and try again.";
     public const string ReconnectEvent = "Recconect";
 
     public GameObject? panel;

@@ -69,7 +69,18 @@ public sealed class UIManager : Component
         winPanelProgressUI?.Initialize(DataManager.GetCleardStageNumber() - 1);
         failSkipButton?.SetActive(GameManager.failCnt >= 2 && (SDKManager.Instance?.RewardLoaded ?? false));
         RefreshToggles();
-        privacyBtn?.SetActive(SDKManager.Instance?.IsGDPRTarget ?? false);
+        privacyBtn?.SetActive(false);
+        StartRoutine(ShowPrivacyButtonOnceServicesStart());
+    }
+
+    /// <summary>
+    /// Whether consent applies is known only once the services have started, which on the run's first stage is after
+    /// the interface is set up; the privacy button waits for that answer.
+    /// </summary>
+    IEnumerator<object?> ShowPrivacyButtonOnceServicesStart()
+    {
+        while (SDKManager.Instance is not { IsInitalized: true }) yield return null;
+        privacyBtn?.SetActive(SDKManager.Instance.IsGDPRTarget);
     }
 
     /// <summary>Draws the coins this stage pays: from <paramref name="minReward"/> inclusive to <paramref name="maxReward"/> exclusive.</summary>
@@ -191,6 +202,7 @@ public sealed class UIManager : Component
             var spot = GameObject.Find("SkinPosition");
             if (spot != null)
             {
+                spot.GetComponent<SkinViewSpot>()?.FrameCar();
                 skinCamOffset = spot.Transform.Position;
                 skinCamQuaternion = spot.Transform.Rotation;
             }

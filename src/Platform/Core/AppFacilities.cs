@@ -10,7 +10,11 @@ public sealed class AppFacilities
 {
     // Bumped whenever the system reports an address change; each engine probes again when it has moved on.
     static int _addressChanges;
+    /// <summary>Seconds between probes while the machine has no connection, for a return the system does not report.</summary>
+    public const double OfflineProbeSeconds = 1;
+
     int _probedAt = -1;
+    double _probedTime;
     Reachability _probed;
 
     static AppFacilities()
@@ -39,6 +43,9 @@ public sealed class AppFacilities
     /// </summary>
     public bool ProbesNetwork { get; set; } = true;
 
+    /// <summary>How the machine is asked; tests put a scripted network here.</summary>
+    internal Func<Reachability> ProbeMachine { get; set; } = ProbeInterfaces;
+
     /// <summary>
     /// How the host opens a web address: true when a program took it, false when the machine has none (the address is
     /// then shown on screen). Without one (headless) addresses are only logged.
@@ -62,12 +69,16 @@ public sealed class AppFacilities
         {
             if (ForcedReachability is { } forced) return forced;
             if (!ProbesNetwork) return Reachability.ViaLocalNetwork;
-            // Asking the system allocates and costs syscalls: ask again only when the system reports an address change.
+            // Asking the system allocates and costs syscalls: ask again when the system reports an address change, and
+            // while offline once a second, since a connection can come back without an address change being reported
+            // (or the system cannot report them), and an offline answer kept for ever would close the stage for good.
             int changes = Volatile.Read(ref _addressChanges);
-            if (_probedAt != changes)
+            double now = Time.UnscaledTotal;
+            if (_probedAt != changes || (_probed == Reachability.NotReachable && now - _probedTime >= OfflineProbeSeconds))
             {
                 _probedAt = changes;
-                _probed = ProbeInterfaces();
+                _probedTime = now;
+                _probed = ProbeMachine();
             }
             return _probed;
         }

@@ -31,7 +31,9 @@ public sealed class ReviewOperation : Scheduling.Wait
 /// <summary>
 /// The store's in-app review flow: request a grant, then launch it, which shows an in-window prompt asking the player to
 /// rate the game; the launch completes when the prompt closes. Nothing tells the caller what the player chose.
-/// A request or launch while a prompt shows fails with <see cref="ReviewErrorCode.AlreadyShowing"/>; a grant works once.
+/// A request or launch while a prompt shows (or waits to show) fails with <see cref="ReviewErrorCode.AlreadyShowing"/>;
+/// a grant works once. A launch while a finger is down waits until it lifts, so the prompt never takes over a tap meant
+/// for what lay under it.
 /// </summary>
 public sealed class ReviewFlow : EngineModule
 {
@@ -40,6 +42,7 @@ public sealed class ReviewFlow : EngineModule
     public static ReviewFlow Current => Engine.Current.Module<ReviewFlow>();
 
     ReviewOperation? _launch;
+    bool _shown;
 
     public ReviewFlow()
     {
@@ -49,7 +52,9 @@ public sealed class ReviewFlow : EngineModule
 
     internal ReviewPrompt Prompt { get; }
 
-    public bool IsPromptShowing => _launch != null;
+    public bool IsPromptShowing => _shown;
+
+    bool IsLaunched => _launch != null;
 
     /// <summary>The stars the player gave last, 0 for "not now"; null before any answer. The caller never sees it.</summary>
     public int? LastRating { get; private set; }
@@ -57,7 +62,7 @@ public sealed class ReviewFlow : EngineModule
     public ReviewOperation RequestReviewFlow()
     {
         var op = new ReviewOperation();
-        var error = IsPromptShowing ? ReviewErrorCode.AlreadyShowing : ReviewErrorCode.NoError;
+        var error = IsLaunched ? ReviewErrorCode.AlreadyShowing : ReviewErrorCode.NoError;
         Scheduling.Routines.Current.Delay(RequestSeconds, () =>
         {
             if (error != ReviewErrorCode.NoError) Log.Info($"review flow: request failed ({error})");
@@ -69,7 +74,7 @@ public sealed class ReviewFlow : EngineModule
     public ReviewOperation LaunchReviewFlow(ReviewInfo info)
     {
         var op = new ReviewOperation();
-        var error = IsPromptShowing ? ReviewErrorCode.AlreadyShowing : info.Used ? ReviewErrorCode.InvalidRequest : ReviewErrorCode.NoError;
+        var error = IsLaunched ? ReviewErrorCode.AlreadyShowing : info.Used ? ReviewErrorCode.InvalidRequest : ReviewErrorCode.NoError;
         if (error != ReviewErrorCode.NoError)
         {
             Log.Info($"review flow: launch failed ({error})");
@@ -78,8 +83,17 @@ public sealed class ReviewFlow : EngineModule
         }
         info.Used = true;
         _launch = op;
-        Log.Info("review flow: prompt shown");
+        ShowWhenNoFingerIsDown();
         return op;
+    }
+
+    protected override void BeforeUpdate() => ShowWhenNoFingerIsDown();
+
+    void ShowWhenNoFingerIsDown()
+    {
+        if (_launch is null || _shown || (Input.Pointer.Exists && Input.Pointer.Current.IsDown)) return;
+        _shown = true;
+        Log.Info("review flow: prompt shown");
     }
 
     /// <summary>The player taps one of the five stars.</summary>
@@ -90,8 +104,9 @@ public sealed class ReviewFlow : EngineModule
 
     void Finish(int rating)
     {
-        if (_launch is not { } op) return;
+        if (_launch is not { } op || !_shown) return;
         _launch = null;
+        _shown = false;
         LastRating = rating;
         Log.Info(rating > 0 ? $"review flow: rated {rating} of 5" : "review flow: dismissed");
         op.Complete(ReviewErrorCode.NoError, null);

@@ -99,13 +99,27 @@ public class SkinAndServiceTests
         Assert.False(manager.isPause);
     }
 
+    [Theory]
+    [InlineData("Applies", true)]
+    [InlineData("DoesNotApply", false)]
+    [InlineData("Unknown", false)]
+    public void The_settings_privacy_button_is_there_on_the_first_stage_exactly_for_a_consent_target(string state, bool shown)
+    {
+        using var w = StageUiWorld.Start(new Dictionary<string, int> { [GDPR.gdpr_Key] = 1 }, ("adMediation.consentDialogState", $"\"{state}\""));
+        Assert.False(SDKManager.Instance!.IsInitalized);
+        Assert.False(Ui.privacyBtn!.ActiveSelf);   // not yet known
+        w.UntilPlaying();
+        w.Frames(1);
+        Click("DefaultPanel/SettingButton");
+        Assert.Equal(shown, Ui.privacyBtn!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void The_settings_privacy_button_reopens_the_dialog_whose_refuse_keeps_it_up_until_accepted()
     {
         using var w = StageUiWorld.Start(new Dictionary<string, int> { [GDPR.gdpr_Key] = 1 }, ("adMediation.consentDialogState", "\"Applies\""));
         w.UntilPlaying();
-        // The privacy button is decided when a stage starts: from the second stage of a run the services are up.
-        Assert.False(Ui.privacyBtn!.ActiveSelf);
+        Assert.True(Ui.privacyBtn!.ActiveSelf);   // on the run's first stage, once the services report that consent applies
         Inkway.Platform.Scenes.SceneManager.Current.LoadScene(0);
         w.Frames(2);
         Assert.True(Ui.privacyBtn!.ActiveSelf);
