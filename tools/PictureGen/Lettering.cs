@@ -14,7 +14,7 @@ public enum TextAlign { Center, Right }
 /// </summary>
 public sealed unsafe class Lettering
 {
-    readonly List<(byte[] Data, Func<int, bool> Has)> _files = new();
+    readonly List<(string Name, byte[] Data, Func<int, bool> Has)> _files = new();
 
     /// <summary>The face of a content folder's main.json, in its fallback order.</summary>
     public Lettering(string contentFolder)
@@ -25,13 +25,16 @@ public sealed unsafe class Lettering
             string path = Path.Combine(contentFolder, file.GetString()!);
             byte[] data = File.ReadAllBytes(path);
             var has = TrueTypeCoverage.ReadCmap(data) ?? throw new InvalidDataException($"{path}: no readable character map");
-            _files.Add((data, has));
+            _files.Add((Path.GetFileName(path), data, has));
         }
     }
 
     /// <summary>The characters of the text (spaces and line breaks aside) that no file of the face has.</summary>
     public IReadOnlyList<Rune> Missing(string text) =>
         text.EnumerateRunes().Where(r => !char.IsWhiteSpace((char)Math.Min(r.Value, 0xFFFF)) && FileOf(r.Value) < 0).Distinct().ToList();
+
+    /// <summary>The file name of the font that draws the character; null when none has it.</summary>
+    public string? FontOf(Rune character) => FileOf(character.Value) is int i and >= 0 ? _files[i].Name : null;
 
     int FileOf(int codepoint) => _files.FindIndex(f => f.Has(codepoint));
 
