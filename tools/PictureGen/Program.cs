@@ -12,7 +12,13 @@ string content = Path.GetDirectoryName(Path.GetFullPath(args[0]).TrimEnd(Path.Di
 var all = Pictures.All.Concat(LocalizedPictures.Pictures(new Lettering(content))).ToList();
 foreach (var (name, make) in all)
 {
-    var canvas = make();
+    Canvas canvas;
+    try { canvas = make(); }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine($"PictureGen: {name}: {e.Message}");
+        return 1;
+    }
     string path = Path.Combine(args[0], name);
     Png.Write(canvas, path);
     Console.WriteLine($"{name,-24} {canvas.Width}x{canvas.Height}");
