@@ -1,4 +1,5 @@
 using Inkway.Platform.Core;
+using Inkway.Platform.Rendering;
 
 namespace Inkway.UI;
 
@@ -25,5 +26,16 @@ public static class DisplayLanguage
         foreach (string part in parts.AsSpan(1))
             if (part.ToUpperInvariant() is "TW" or "HK" or "MO") return LocalizeTarget.En;
         return LocalizeTarget.Ch;
+    }
+
+    /// <summary>
+    /// The picture of a localised list for the target; null, with a content error line naming the owner and the
+    /// element, when the list has none for it.
+    /// </summary>
+    public static Texture? PictureFor(List<Texture> pictures, LocalizeTarget target, Component owner, string element)
+    {
+        if ((int)target < pictures.Count) return pictures[(int)target];
+        Log.Error($"{owner}: no {target} picture for {element} ({pictures.Count} in its list)");
+        return null;
     }
 }

@@ -49,11 +49,6 @@ public sealed class Localization : Component
     public void Localize(Image? image, List<Texture>? sprites)
     {
         if (image is null || sprites is null) return;
-        if ((int)target >= sprites.Count)
-        {
-            Log.Error($"{this}: no {target} picture for {image.GameObject.Name} ({sprites.Count} in its list)");
-            return;
-        }
-        image.sprite = sprites[(int)target];
+        if (DisplayLanguage.PictureFor(sprites, target, this, image.GameObject.Name) is { } picture) image.sprite = picture;
     }
 }

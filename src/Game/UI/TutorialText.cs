@@ -23,11 +23,6 @@ public sealed class TutorialText : Component
     public void Localize(MeshRenderer? shown, List<Texture>? pictures)
     {
         if (shown is null || pictures is null) return;
-        if ((int)target >= pictures.Count)
-        {
-            Log.Error($"{this}: no {target} picture ({pictures.Count} in its list)");
-            return;
-        }
-        shown.Material.MainTexture = pictures[(int)target];
+        if (DisplayLanguage.PictureFor(pictures, target, this, shown.GameObject.Name) is { } picture) shown.Material.MainTexture = picture;
     }
 }

@@ -113,4 +113,21 @@ public sealed class LocalizationTests
         localization.Localize(skip, localization.skipButtons);
         Assert.Equal("text_skip_en.png", PictureOf(skip));
     }
+
+    [Fact]
+    public void The_stage_lesson_keeps_its_picture_without_a_renderer_a_list_or_the_language_in_its_list()
+    {
+        using var game = Speaking("zh-Hans");
+        game.ExpectError("no Ch picture for TutorialText (1 in its list)");
+        game.Stage(1);
+        var lesson = GameObject.Find("TutorialText")!.GetComponent<TutorialText>()!;
+        var shown = lesson.renderer!;
+        var english = lesson.sprites[0];
+
+        lesson.Localize(null, lesson.sprites);
+        lesson.Localize(shown, null);
+        lesson.Localize(shown, [english]);
+
+        Assert.Equal("text_tutorial_ch.png", Path.GetFileName(shown.Material.MainTexture!.FilePath));
+    }
 }
