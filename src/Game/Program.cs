@@ -13,6 +13,7 @@ public static class Program
     [
         new("--stage", true, "N        start at stage N (1 to the number of stages in the build) without changing the saved progress; not with --scene"),
         new("--stroke", true, $"FILE    with --headless and --stage N: play the stroke in FILE (a JSON list of at most {StrokeFile.MaxPoints} [x, y] pixels of the {StrokeFile.ViewWidth} x {StrokeFile.ViewHeight} view), print the outcome, exit"),
+        new("--lang", true, "CULTURE   the device language, e.g. en, zh-Hans, zh-TW (default: the system's; English when headless)"),
         new("--offline", false, "       behave as if the device had no connection"),
         new("--state-hash", false, "    with --stroke: also print a fingerprint of every object's placement at the end"),
         new(GameSetup.DeveloperOption, false, "           the developer options panel (F1 or the backquote key), which a Debug build always has"),
@@ -35,6 +36,10 @@ public static class Program
             if (!StrokeFile.TryRead(strokeFile!, out stroke, out var problem)) return Refuse($"stroke file '{strokeFile}': {problem}");
         }
 
+        string? culture = null;
+        if (cl.Extra.TryGetValue("--lang", out var lang) && (culture = CultureName.Normalize(lang)) is null)
+            return Refuse($"--lang needs a language tag such as en, zh-Hans or zh-TW; got '{lang}'");
+
         string data;
         try { data = DataFolder.Prepare(cl.DataDir ?? DataFolder.Default()); }
         catch (DataFolderException e) { return Refuse(e.Message); }
@@ -43,6 +48,7 @@ public static class Program
         {
             GameSetup.Install(engine);
             if (cl.Extra.ContainsKey("--offline")) App.ForcedReachability = Reachability.NotReachable;
+            if (culture != null) App.SystemCulture = culture;
         }
 
         try { return cl.Headless ? RunHeadless(cl, options, Install, start, stroke) : RunWindow(cl, options, Install, start); }

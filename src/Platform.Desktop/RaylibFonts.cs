@@ -55,7 +55,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         {
             if (remaining.Count == 0) break;
             byte[] data = File.ReadAllBytes(file);
-            var covered = FileCoverage.Covers(data, remaining);
+            var covered = TrueTypeCoverage.Covers(data, remaining);
             if (covered.Length == 0) continue;
             GlyphInfo* loaded;
             fixed (byte* d = data) fixed (int* cps = covered)

@@ -6,7 +6,7 @@ namespace Inkway.Tools.PictureGen;
 /// A picture being drawn: shapes are signed distance functions, so every edge is smooth at any size.
 /// Colours are kept premultiplied; each shape is laid over what is there.
 /// </summary>
-sealed class Canvas
+public sealed class Canvas
 {
     public Canvas(int width, int height)
     {
@@ -37,7 +37,22 @@ sealed class Canvas
     }
 
     public Canvas Fill(Func<Vector2, float> distance, Vector4 color) => Fill(distance, _ => color);
+
+    /// <summary>Lays a colour over the canvas through a mask of coverage bytes (a glyph), clipped to the canvas.</summary>
+    public void Stamp(int left, int top, int width, int height, byte[] coverage, Vector4 color)
+    {
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int px = left + x, py = top + y;
+                if (px < 0 || py < 0 || px >= Width || py >= Height) continue;
+                float a = color.W * coverage[y * width + x] / 255f;
+                if (a <= 0f) continue;
+                ref var dst = ref Pixels[py * Width + px];
+                dst = new Vector4(color.X * a, color.Y * a, color.Z * a, a) + dst * (1f - a);
+            }
+    }
 }
 
 /// <summary>The colour of a shape at a point (straight alpha).</summary>
-delegate Vector4 Paint(Vector2 p);
+public delegate Vector4 Paint(Vector2 p);

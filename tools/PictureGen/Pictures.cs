@@ -6,7 +6,7 @@ namespace Inkway.Tools.PictureGen;
 /// <summary>Every picture of the interface, by file name. Sizes are the canvas units each one is shown at.</summary>
 static class Pictures
 {
-    static Vector4 Hex(string hex, float alpha = 1f)
+    internal static Vector4 Hex(string hex, float alpha = 1f)
     {
         int v = Convert.ToInt32(hex.TrimStart('#'), 16);
         return new Vector4(((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f, alpha);

@@ -1,6 +1,6 @@
 using Inkway.Tools.PictureGen;
 
-// Writes the interface pictures: dotnet run --project tools/PictureGen -- content/pictures
+// Writes the interface pictures, the worded ones with the shipped fonts: dotnet run --project tools/PictureGen -- content/pictures
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: PictureGen <output folder>");
@@ -8,12 +8,20 @@ if (args.Length != 1)
 }
 Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 Directory.CreateDirectory(args[0]);
-foreach (var (name, make) in Pictures.All)
+string content = Path.GetDirectoryName(Path.GetFullPath(args[0]).TrimEnd(Path.DirectorySeparatorChar))!;
+var all = Pictures.All.Concat(LocalizedPictures.Pictures(new Lettering(content))).ToList();
+foreach (var (name, make) in all)
 {
-    var canvas = make();
+    Canvas canvas;
+    try { canvas = make(); }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine($"PictureGen: {name}: {e.Message}");
+        return 1;
+    }
     string path = Path.Combine(args[0], name);
     Png.Write(canvas, path);
     Console.WriteLine($"{name,-24} {canvas.Width}x{canvas.Height}");
 }
-Console.WriteLine($"{Pictures.All.Length} pictures");
+Console.WriteLine($"{all.Count} pictures");
 return 0;

@@ -13,8 +13,11 @@ public static class App
     public static int ScreenWidth => Facilities.ScreenWidth;
     public static int ScreenHeight => Facilities.ScreenHeight;
 
-    /// <summary>The device language as a two-letter code ("en", "zh", "ja"...).</summary>
-    public static string SystemLanguage { get => Facilities.SystemLanguage; set => Facilities.SystemLanguage = value; }
+    /// <summary>The device language as a culture name ("en-GB", "zh-Hans", "zh-TW"...).</summary>
+    public static string SystemCulture { get => Facilities.SystemCulture; set => Facilities.SystemCulture = value; }
+
+    /// <summary>The language part of <see cref="SystemCulture"/> ("en", "zh", "ja"...).</summary>
+    public static string SystemLanguage => Facilities.SystemLanguage;
 
     /// <summary>When set, reachability is forced to this answer (the --offline option, tests).</summary>
     public static Reachability? ForcedReachability { get => Facilities.ForcedReachability; set => Facilities.ForcedReachability = value; }

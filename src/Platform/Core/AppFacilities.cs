@@ -31,8 +31,14 @@ public sealed class AppFacilities
     public int ScreenWidth { get; private set; } = 540;
     public int ScreenHeight { get; private set; } = 960;
 
-    /// <summary>The device language as a two-letter code ("en", "zh", "ja"...).</summary>
-    public string SystemLanguage { get; set; } = DetectLanguage();
+    /// <summary>
+    /// The device language as a culture name ("en-GB", "zh-Hans", "zh-TW"...), which tells the scripts of a language
+    /// apart. Headless runs set "en", so that the machine's language never changes a replay.
+    /// </summary>
+    public string SystemCulture { get; set; } = DetectCulture();
+
+    /// <summary>The language part of <see cref="SystemCulture"/> as a two- or three-letter code ("en", "zh", "ja"...).</summary>
+    public string SystemLanguage => CultureName.LanguageOf(SystemCulture);
 
     /// <summary>When set, reachability is forced to this answer (the --offline option, tests).</summary>
     public Reachability? ForcedReachability { get; set; }
@@ -109,12 +115,16 @@ public sealed class AppFacilities
         return Reachability.NotReachable;
     }
 
-    static string DetectLanguage()
+    /// <summary>
+    /// The user's interface culture; when the runtime knows none (the invariant culture, as in a globalisation-free
+    /// runtime), the locale variables in the order the C library reads them; English when nothing says.
+    /// </summary>
+    static string DetectCulture()
     {
-        string? env = Environment.GetEnvironmentVariable("LANGUAGE") ?? Environment.GetEnvironmentVariable("LC_ALL") ?? Environment.GetEnvironmentVariable("LANG");
-        if (!string.IsNullOrEmpty(env) && env.Length >= 2 && char.IsLetter(env[0]) && env != "C" && !env.StartsWith("C.", StringComparison.Ordinal) && env != "POSIX")
-            return env[..2].ToLowerInvariant();
-        string name = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        return name == "iv" ? "en" : name;
+        string name = CultureInfo.CurrentUICulture.Name;
+        if (CultureName.Normalize(name) is { } culture) return culture;
+        foreach (string variable in (string[])["LANGUAGE", "LC_ALL", "LANG"])
+            if (CultureName.Normalize(Environment.GetEnvironmentVariable(variable)) is { } fromEnvironment) return fromEnvironment;
+        return "en";
     }
 }

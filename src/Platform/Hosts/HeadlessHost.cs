@@ -4,7 +4,8 @@ namespace Inkway.Platform.Hosts;
 
 /// <summary>
 /// Runs the engine without a window: a fixed frame delta of 1/60 s, seeded randomness, scripted pointer input and a
-/// device that is online unless forced offline (the machine's network is never asked),
+/// device that is online unless forced offline (the machine's network is never asked) and speaks English unless told
+/// otherwise (nor is its language),
 /// so that a run replays exactly. Tests and tools use it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -15,6 +16,7 @@ public sealed class HeadlessHost : IDisposable
     {
         Engine = new Engine(options);
         Engine.App.ProbesNetwork = false;
+        Engine.App.SystemCulture = "en";
         try
         {
             StandardModules.Install(Engine);

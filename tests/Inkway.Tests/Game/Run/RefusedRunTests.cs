@@ -42,6 +42,8 @@ public sealed class RefusedRunTests : IDisposable
     [InlineData("huge", "': larger than 16 MiB", "--headless", "--stage", "1", "--stroke", "{stroke}")]
     [InlineData("long", "': 10001 points; a stroke has at most 10000", "--headless", "--stage", "1", "--stroke", "{stroke}")]
     [InlineData("broken", "': not valid JSON at line 1, byte 7", "--headless", "--stage", "1", "--stroke", "{stroke}")]
+    [InlineData(null, "--lang needs a language tag such as en, zh-Hans or zh-TW; got 'zh/../x'", "--headless", "--frames", "1", "--lang", "zh/../x")]
+    [InlineData(null, "--lang needs a language tag such as en, zh-Hans or zh-TW; got ''", "--headless", "--frames", "1", "--lang", "")]
     [InlineData("solution", "--stage needs a stage number from 1 to {stages}, got '21'", "--headless", "--stage", "21", "--stroke", "{stroke}")]
     public void A_run_that_cannot_be_played_exits_2_with_one_line(string? stroke, string expected, params string[] args)
     {

@@ -16,7 +16,7 @@ public class OfflineNoticeTests
     public void The_notice_speaks_the_device_language_in_letters_a_phone_can_read(string language, string message)
     {
         using var game = new GameWorld();
-        App.SystemLanguage = language;
+        App.SystemCulture = language;
         game.Stage(1);
         var checker = World.Current.FindObjectOfType<ConnectionChecker>(includeInactive: true)!;
         App.ForcedReachability = Reachability.NotReachable;

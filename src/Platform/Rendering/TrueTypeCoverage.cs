@@ -1,10 +1,14 @@
 using System.Buffers.Binary;
 
-namespace Inkway.Platform.Desktop;
+namespace Inkway.Platform.Rendering;
 
 /// <summary>Which characters a TrueType file maps to glyphs, read from its cmap table (formats 4 and 12).</summary>
-internal static class FileCoverage
+public static class TrueTypeCoverage
 {
+    /// <summary>
+    /// The characters of <paramref name="codepoints"/> that the file has; all of them when its cmap cannot be read, so
+    /// that the font library gets its own chance with the file.
+    /// </summary>
     public static int[] Covers(byte[] ttf, IReadOnlyList<int> codepoints)
     {
         var map = ReadCmap(ttf);
@@ -12,7 +16,8 @@ internal static class FileCoverage
         return codepoints.Where(map).ToArray();
     }
 
-    static Func<int, bool>? ReadCmap(byte[] f)
+    /// <summary>Whether the file maps a character to a glyph; null when it has no readable Unicode cmap.</summary>
+    public static Func<int, bool>? ReadCmap(byte[] f)
     {
         try
         {
