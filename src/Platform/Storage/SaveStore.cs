@@ -13,7 +13,7 @@ namespace Inkway.Platform.Storage;
 public sealed class SaveStore : IDisposable
 {
     /// <summary>Larger files are not a save of ours: reading them would only stall the start.</summary>
-    public const long MaxFileBytes = 16 << 20;
+    public const long MaxFileBytes = StoreFile.MaxBytes;
 
     /// <summary>The running engine's.</summary>
     public static SaveStore Current => Engine.Current.Saves;
@@ -98,9 +98,7 @@ public sealed class SaveStore : IDisposable
         var duplicates = new List<string>();
         try
         {
-            if (new FileInfo(_path).Length > MaxFileBytes) throw new InvalidDataException($"larger than {MaxFileBytes >> 20} MiB");
-            using var doc = JsonDocument.Parse(File.ReadAllText(_path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the file does not hold a JSON object");
+            using var doc = StoreFile.ReadObject(_path);
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
                 // The last of duplicate keys wins, as most readers of JSON have it.
@@ -108,13 +106,10 @@ public sealed class SaveStore : IDisposable
                 _root[entry.Name] = entry.Value.Clone();
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (StoreFile.IsUnreadable(e))
         {
             _root.Clear();
-            string? aside = AtomicFile.KeepDamaged(_path);
-            Log.Error(aside is null
-                ? $"save file {_path} is unreadable ({e.Message.Split('.')[0]}) and cannot be moved aside; starting from an empty store"
-                : $"save file {_path} is unreadable ({e.Message.Split('.')[0]}); kept as {Path.GetFileName(aside)}, starting from an empty store");
+            StoreFile.SetAside(_path, "save file", e, "starting from an empty store");
             return;
         }
         if (duplicates.Count > 0) KeepCopyAside($"duplicate keys {string.Join(", ", duplicates.Distinct().Select(k => $"'{k}'"))}, the last of each kept");

@@ -57,9 +57,7 @@ public sealed class StoredSettings : IDisposable
         var dropped = new List<string>();
         try
         {
-            if (new FileInfo(_path).Length > SaveStore.MaxFileBytes) throw new InvalidDataException($"larger than {SaveStore.MaxFileBytes >> 20} MiB");
-            using var doc = JsonDocument.Parse(File.ReadAllText(_path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the file does not hold a JSON object");
+            using var doc = StoreFile.ReadObject(_path);
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
                 if (_values.ContainsKey(entry.Name)) dropped.Add($"'{entry.Name}' (a duplicate; the last is kept)");
@@ -71,13 +69,10 @@ public sealed class StoredSettings : IDisposable
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (StoreFile.IsUnreadable(e))
         {
             _values.Clear();
-            string? aside = AtomicFile.KeepDamaged(_path);
-            Log.Error(aside is null
-                ? $"stored settings {_path} unreadable ({e.Message.Split('.')[0]}) and cannot be moved aside; starting with none"
-                : $"stored settings {_path} unreadable ({e.Message.Split('.')[0]}); kept as {Path.GetFileName(aside)}, starting with none");
+            StoreFile.SetAside(_path, "stored settings", e, "starting with none");
             return;
         }
         if (dropped.Count == 0) return;

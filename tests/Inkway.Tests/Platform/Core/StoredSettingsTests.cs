@@ -41,7 +41,7 @@ public class StoredSettingsTests
         w.Stop();
 
         File.WriteAllText(path, "{ not json");
-        w.ExpectError("settings.json unreadable").Start();
+        w.ExpectError("settings.json is unreadable").Start();
         Assert.False(StoredSettings.Current.Has("a"));
         Assert.Single(Directory.GetFiles(w.DataFolder, "settings.json.damaged-*"));
         StoredSettings.Current.Set("a", 1);
