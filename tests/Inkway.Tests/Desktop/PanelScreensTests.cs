@@ -30,6 +30,10 @@ public class PanelScreensTests
     // The stage's two round buttons, white once the stage's fade cover has lifted (and no panel dims them).
     static readonly Probe SettingsButtonWhite = new(new(30, 63), (255, 255, 255));
     static readonly Probe RetryButtonWhite = new(new(485, 40), (255, 255, 255));
+    // The settings button under the dim of a notice or the consent dialog: the stage shows, not the loading cover.
+    static readonly Probe SettingsButtonUnderNotice = new(new(30, 63), (56, 64, 86));
+    static readonly Probe SettingsButtonUnderConsent = new(new(30, 63), (71, 79, 99));
+    static readonly Probe ClaimGreen = new(new(140, 575), (61, 209, 107));
     static readonly Probe ConsentAcceptGreen = new(ConsentAccept, (61, 209, 107));
     static readonly Probe CardWhite = new(new(100, 650), (255, 255, 255));
     static readonly Probe VibrationToggleGreen = new(new(395, 350), (61, 209, 107));
@@ -57,7 +61,7 @@ public class PanelScreensTests
         using (var window = GameWindow.OpenIn(Prepared(new(), """{ "device.forceOffline": true }"""), "--stage", "1"))
         {
             string folder = ScreensFolder(window);
-            window.WaitUntil(() => Shows(window, OfflineCardLeft, OfflineCardRight, OfflineIconRed), "the offline notice");
+            window.WaitUntil(() => Shows(window, OfflineCardLeft, OfflineCardRight, OfflineIconRed, SettingsButtonUnderNotice), "the offline notice");
             shots.Add(Keep(window, folder, "offline-notice"));
             window.AssertNoErrors();
         }
@@ -69,7 +73,7 @@ public class PanelScreensTests
             string folder = ScreensFolder(window);
             Assert.Equal((540, 960), window.Size);
 
-            window.WaitUntil(() => Shows(window, ConsentAcceptGreen, CardWhite), "the consent dialog");
+            window.WaitUntil(() => Shows(window, ConsentAcceptGreen, CardWhite, SettingsButtonUnderConsent), "the consent dialog over the stage");
             Assert.Contains("consent dialog Applies", window.Log, StringComparison.Ordinal);
             shots.Add(Keep(window, folder, "consent"));
             Press(window, ConsentAccept, () => window.Log.Contains("ad mediation: user consent given", StringComparison.Ordinal), "the consent given");
@@ -79,8 +83,10 @@ public class PanelScreensTests
             Press(window, SettingsClose, () => !Shows(window, CardWhite), "the settings panel closed");
 
             Press(window, SkinOpenButton, () => Shows(window, CarTabBlue, TrailTabGrey), "the skin view on its car tab");
+            WaitStill(window, "the camera at the skin view");
             shots.Add(Keep(window, folder, "skins-cars"));
             Press(window, TrailTab, () => Shows(window, CarTabGrey, TrailTabBlue), "the skin view on its trail tab");
+            WaitStill(window, "the camera at the trail view");
             shots.Add(Keep(window, folder, "skins-trails"));
             // The car tab has two locked draw slots, so its draw runs a highlight for seconds before it opens one.
             Press(window, CarTab, () => Shows(window, CarTabBlue, TrailTabGrey), "the car tab again");
@@ -94,7 +100,7 @@ public class PanelScreensTests
             WaitForStage(window, "stage 1 in view");
 
             window.DrawUntil(Solution(1), () => window.Wins == 1, "the win of stage 1");
-            window.WaitUntil(() => Shows(window, CompleteRibbonOrange), "the win panel");
+            window.WaitUntil(() => Shows(window, CompleteRibbonOrange, ClaimGreen), "the win panel with its reward");
             shots.Add(Keep(window, folder, "win"));
             Leave(window, 2);
             WaitForStage(window, "stage 2 in view");
@@ -111,7 +117,7 @@ public class PanelScreensTests
             Assert.True(Shows(window, BonusSand), "the bonus stage's sand ground");
             int coinsBeforeBonus = SavedCoins(window);
             window.DrawUntil(Solution(3), () => window.Wins == 3, "the win of the bonus stage");
-            window.WaitUntil(() => Shows(window, CompleteRibbonOrange), "the bonus win panel");
+            window.WaitUntil(() => Shows(window, CompleteRibbonOrange, ClaimGreen), "the bonus win panel with its reward");
             shots.Add(Keep(window, folder, "bonus-win"));
             Leave(window, 4);
             window.WaitUntil(() => SavedCoins(window) != coinsBeforeBonus, "the bonus reward saved");
@@ -132,7 +138,7 @@ public class PanelScreensTests
         {
             var (x, y) = window.ToWindow(probe.At);
             var c = picture[y, x];
-            if (Math.Abs(c.R - probe.Colour.R) + Math.Abs(c.G - probe.Colour.G) + Math.Abs(c.B - probe.Colour.B) > 45) return false;
+            if (Math.Abs(c.R - probe.Colour.R) + Math.Abs(c.G - probe.Colour.G) + Math.Abs(c.B - probe.Colour.B) > 30) return false;
         }
         return true;
     }
@@ -148,8 +154,20 @@ public class PanelScreensTests
         return Shows(window, SettingsButtonWhite, RetryButtonWhite) && !Differs(before, window.Picture(), new(0, 300), new(540, 900));
     }, what);
 
+    /// <summary>Hardly a pixel above the banner (whose advert text changes) moves between two pictures.</summary>
+    static void WaitStill(GameWindow window, string what) => window.WaitUntil(() =>
+    {
+        var before = window.Picture();
+        Thread.Sleep(150);
+        return ChangedShare(before, window.Picture(), new(0, 0), new(540, 900)) < 0.005f;
+    }, what);
+
     /// <summary>A twentieth or more of the region's sampled pixels changed clearly (one slot of a grid lit up).</summary>
-    static bool Differs((byte R, byte G, byte B)[,] a, (byte R, byte G, byte B)[,] b, Vector2 from, Vector2 to)
+    static bool Differs((byte R, byte G, byte B)[,] a, (byte R, byte G, byte B)[,] b, Vector2 from, Vector2 to) =>
+        ChangedShare(a, b, from, to) > 0.05f;
+
+    /// <summary>The share of the region's sampled pixels that changed clearly between two pictures.</summary>
+    static float ChangedShare((byte R, byte G, byte B)[,] a, (byte R, byte G, byte B)[,] b, Vector2 from, Vector2 to)
     {
         int changed = 0, total = 0;
         for (int y = (int)from.Y; y < to.Y; y += 6)
@@ -158,7 +176,7 @@ public class PanelScreensTests
             total++;
             if (Math.Abs(a[y, x].R - b[y, x].R) + Math.Abs(a[y, x].G - b[y, x].G) + Math.Abs(a[y, x].B - b[y, x].B) > 60) changed++;
         }
-        return changed * 20 > total;
+        return changed / (float)total;
     }
 
     /// <summary>
