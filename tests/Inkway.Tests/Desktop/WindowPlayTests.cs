@@ -4,8 +4,9 @@ namespace Inkway.Tests.Desktop;
 
 /// <summary>
 /// The real window driven with the mouse and keys of the test display (see <see cref="GameWindow"/>). These tests share
-/// the display's pointer and focus, so they live in one class and run one after another.
+/// the display's pointer and focus, so they run one after another (with every other test of the display's collection).
 /// </summary>
+[Collection(DisplayPointer.Name)]
 public class WindowPlayTests
 {
     static readonly string Solution = Path.Combine(AppContext.BaseDirectory, "content", "solutions", "stg1.json");
@@ -24,7 +25,7 @@ public class WindowPlayTests
         WaitForStage(window);
         AssertWorldFillsView(window);
         DrawUntilWon(window);
-        AssertNoErrors(window);
+        window.AssertNoErrors();
     }
 
     [SkippableFact]
@@ -37,7 +38,7 @@ public class WindowPlayTests
         window.Click(SettingsButton);
         // The settings panel covers the middle of the view.
         window.WaitUntil(() => Differs(before, window.Picture(), window.View), "the settings panel after a zero-length click");
-        AssertNoErrors(window);
+        window.AssertNoErrors();
     }
 
     [SkippableFact]
@@ -48,7 +49,7 @@ public class WindowPlayTests
         WaitForStage(window);
         window.Tap("F1");
         window.WaitUntil(() => window.Log.Contains("developer options opened", StringComparison.Ordinal), "the developer options after a zero-length F1");
-        AssertNoErrors(window);
+        window.AssertNoErrors();
     }
 
     [SkippableFact]
@@ -66,7 +67,7 @@ public class WindowPlayTests
         window.Focus();
         window.WaitUntil(() => window.Wins > 0, "the win after the focus came back");
         Assert.Contains("window: resumed", window.Log, StringComparison.Ordinal);
-        AssertNoErrors(window);
+        window.AssertNoErrors();
     }
 
     [SkippableFact]
@@ -91,7 +92,7 @@ public class WindowPlayTests
         }, "the letterboxed view across the screen");
         window.Tap("F11");
         window.WaitUntil(() => window.Size == windowed, "the window's own size again");
-        AssertNoErrors(window);
+        window.AssertNoErrors();
     }
 
     /// <summary>The stage loads and its covers lift; a stroke drawn earlier would be lost to the cover.</summary>
@@ -101,17 +102,7 @@ public class WindowPlayTests
         Thread.Sleep(2500);
     }
 
-    /// <summary>Draws the stage's solution until a win is recorded (a stroke drawn while a cover still showed is tried again).</summary>
-    static void DrawUntilWon(GameWindow window)
-    {
-        for (int attempt = 0; attempt < 3 && window.Wins == 0; attempt++)
-        {
-            window.Draw(Solution);
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (window.Wins == 0 && clock.Elapsed < TimeSpan.FromSeconds(8)) Thread.Sleep(100);
-        }
-        Assert.True(window.Wins > 0, $"the solution did not win in a {window.Size} window:\n{window.Log}");
-    }
+    static void DrawUntilWon(GameWindow window) => window.DrawUntil(Solution, () => window.Wins > 0, "the win");
 
     /// <summary>Stage 1's ground reaches both edges of the view at its lower part, and the bars stay black (once a frame of the new size is drawn).</summary>
     static void AssertWorldFillsView(GameWindow window)
@@ -148,12 +139,5 @@ public class WindowPlayTests
             if (Math.Abs(a[y, x].R - b[y, x].R) + Math.Abs(a[y, x].G - b[y, x].G) + Math.Abs(a[y, x].B - b[y, x].B) > 60) changed++;
         }
         return changed > total / 4;
-    }
-
-    static void AssertNoErrors(GameWindow window)
-    {
-        var errors = window.StdErr.Split('\n').Where(l => l.Contains(" [Error] ", StringComparison.Ordinal)).ToList();
-        Assert.True(errors.Count == 0, string.Join('\n', errors));
-        Assert.DoesNotContain("ALSA lib", window.StdErr, StringComparison.Ordinal);
     }
 }

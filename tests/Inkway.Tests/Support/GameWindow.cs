@@ -31,10 +31,15 @@ public sealed class GameWindow : IDisposable
     public static bool CanRun => GameProcess.HasDisplay && UrlOpener.Find("xdotool", Environment.GetEnvironmentVariable("PATH")) != null
                                  && UrlOpener.Find("import", Environment.GetEnvironmentVariable("PATH")) != null;
 
-    /// <summary>Starts the game with <paramref name="args"/>, waits for its window and gives it the focus.</summary>
-    public static GameWindow Open(params string[] args)
+    /// <summary>Starts the game with <paramref name="args"/> in a fresh data folder, waits for its window and gives it the focus.</summary>
+    public static GameWindow Open(params string[] args) => OpenIn(NewDataFolder(), args);
+
+    /// <summary>A data folder of its own for one game run, not made yet (the game makes it; a test may fill it first).</summary>
+    public static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "inkway-tests", Guid.NewGuid().ToString("N"));
+
+    /// <summary>As <see cref="Open"/>, over the data folder <paramref name="dir"/> (a save or a services override prepared in it).</summary>
+    public static GameWindow OpenIn(string dir, params string[] args)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "inkway-tests", Guid.NewGuid().ToString("N"));
         var game = GameProcess.Start(["--data-dir", dir, .. args]);
         try
         {
@@ -140,6 +145,21 @@ public sealed class GameWindow : IDisposable
         Xdotool([.. args]);
     }
 
+    /// <summary>Draws a stroke file again (a stroke drawn while a cover still showed is lost) until <paramref name="done"/> holds.</summary>
+    public void DrawUntil(string strokeFile, Func<bool> done, string what)
+    {
+        for (int attempt = 0; attempt < 3 && !done(); attempt++)
+        {
+            Draw(strokeFile);
+            var clock = Stopwatch.StartNew();
+            while (!done() && clock.Elapsed < TimeSpan.FromSeconds(8)) Thread.Sleep(100);
+        }
+        Assert.True(done(), $"{what} never came after drawing {Path.GetFileName(strokeFile)} in a {Size} window:\n{Log}");
+    }
+
+    /// <summary>Saves the window's picture as a PNG file.</summary>
+    public void SavePicture(string file) => Run("import", "-window", Id, file);
+
     /// <summary>The window's picture as rows of (r, g, b).</summary>
     public (byte R, byte G, byte B)[,] Picture(bool wholeScreen = false)
     {
@@ -158,6 +178,14 @@ public sealed class GameWindow : IDisposable
             return pixels;
         }
         finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>No error line from the game, and no sound library chatter on standard error.</summary>
+    public void AssertNoErrors()
+    {
+        var errors = StdErr.Split('\n').Where(l => l.Contains(" [Error] ", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, string.Join('\n', errors));
+        Assert.DoesNotContain("ALSA lib", StdErr, StringComparison.Ordinal);
     }
 
     static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);

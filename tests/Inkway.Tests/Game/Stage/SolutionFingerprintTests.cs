@@ -17,13 +17,7 @@ public class SolutionFingerprintTests
     const string UpdateCommand = $"{UpdateSwitch}=1 dotnet test --filter {nameof(SolutionFingerprintTests)}";
 
     /// <summary>The file in the source tree (beside this test), so that a rewrite lands where it is committed.</summary>
-    static string FingerprintFile()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Inkway.slnx")))
-                return Path.Combine(dir.FullName, "tests", "Inkway.Tests", "Game", "Stage", FileName);
-        throw new DirectoryNotFoundException("no source checkout (Inkway.slnx) above the test binaries");
-    }
+    static string FingerprintFile() => Path.Combine(SourceTree.Root, "tests", "Inkway.Tests", "Game", "Stage", FileName);
 
     static Dictionary<string, string> Read(string file)
     {
