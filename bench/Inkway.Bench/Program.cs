@@ -15,7 +15,7 @@ foreach (int stage in stages)
     host.Start();
     SceneManager.Current.LoadScene(stage - 1);
     host.RunFrames(1);
-    string file = Path.Combine(GameSetup.FindContent(), "solutions", $"stg{stage}.json");
+    string file = StageSolutions.FileOf(GameSetup.FindContent(), SceneManager.Current.ActiveSceneName, "a");
     if (!StrokeFile.TryRead(file, out var solution, out var problem)) throw new InvalidDataException($"{file}: {problem}");
     var (outcome, _) = StrokeReplay.Play(host, solution);
 

@@ -22,7 +22,7 @@ public static class Targets
         new("settings", ["""{ "EndAnimation": 2, "ProgressionInterstitialTiming2": 1, "gdpr_accept": 1, "isFirst": 0 }"""], CheckSettings),
         new("services", [File.ReadAllText(Path.Combine(content, "settings", "services.json"))], CheckServices),
         new("content", ContentSeeds(content), CheckContent),
-        new("stroke", Directory.GetFiles(Path.Combine(content, "solutions"), "*.json").Order(StringComparer.Ordinal).Select(File.ReadAllText).ToList(), CheckStroke),
+        new("stroke", Directory.GetFiles(Path.Combine(content, "solutions"), "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Select(File.ReadAllText).ToList(), CheckStroke),
     ];
 
     const string GoodSave = """

@@ -24,7 +24,7 @@ public static class SaveKills
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Inkway.dll");
         string solutions = Path.Combine(AppContext.BaseDirectory, "content", "solutions");
-        int stages = Directory.GetFiles(solutions, "stg*.json").Length;
+        int stages = Directory.GetDirectories(solutions, "stg*").Length;
         var faults = new List<string>();
         int done = 0;
         Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, worker =>
@@ -39,7 +39,7 @@ public static class SaveKills
                     int stage = random.Next(1, stages + 1);
                     // Most kills land in the first second: the stage start and the win both save.
                     int delayMs = random.Next(0, 100) < 80 ? random.Next(150, 1200) : random.Next(0, 3000);
-                    Play(game, data, stage, Path.Combine(solutions, $"stg{stage}.json"), delayMs);
+                    Play(game, data, stage, Path.Combine(solutions, $"stg{stage}", "a.json"), delayMs);
                     string? fault = Check(data, leftoverAllowed: true);
                     lock (faults)
                     {

@@ -233,7 +233,7 @@ public class PanelScreensTests
     static int SavedCoins(GameWindow window) =>
         (int)JsonNode.Parse(File.ReadAllText(Path.Combine(window.DataDir, "save.json")))!["data"]!["money"]!;
 
-    static string Solution(int stage) => Path.Combine(AppContext.BaseDirectory, "content", "solutions", $"stg{stage}.json");
+    static string Solution(int stage) => GameWorld.SolutionFile(stage);
 
     static string ScreensFolder(GameWindow window)
     {

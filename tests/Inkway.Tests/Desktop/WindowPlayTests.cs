@@ -9,7 +9,7 @@ namespace Inkway.Tests.Desktop;
 [Collection(DisplayPointer.Name)]
 public class WindowPlayTests
 {
-    static readonly string Solution = Path.Combine(AppContext.BaseDirectory, "content", "solutions", "stg1.json");
+    static readonly string Solution = GameWorld.SolutionFile(1);
     static readonly Vector2 SettingsButton = new(55, 63);
 
     [SkippableTheory]

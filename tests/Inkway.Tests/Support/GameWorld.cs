@@ -52,23 +52,38 @@ public sealed class GameWorld : IDisposable
         return GameManager.Current!;
     }
 
-    public static IReadOnlyList<System.Numerics.Vector2> Solution(int stage)
+    /// <summary>The stage's first stored solution (named "a" by custom).</summary>
+    public static IReadOnlyList<System.Numerics.Vector2> Solution(int stage) => Solutions(stage)[0].Stroke;
+
+    /// <summary>Every stored solution of the stage, by name, in name order; a stage without one fails the test.</summary>
+    public static IReadOnlyList<(string Name, IReadOnlyList<System.Numerics.Vector2> Stroke)> Solutions(int stage)
     {
-        string file = Path.Combine(GameSetup.FindContent(), "solutions", $"stg{stage}.json");
+        string scene = BuildScenes()[stage - 1];
+        var names = StageSolutions.Names(GameSetup.FindContent(), scene);
+        Assert.True(names.Count > 0, $"stage {stage}: no solution in {StageSolutions.Folder(GameSetup.FindContent(), scene)}");
+        return names.Select(name => (name, (IReadOnlyList<System.Numerics.Vector2>)SolutionStroke(stage, name))).ToList();
+    }
+
+    /// <summary>The path of a stored solution of the stage.</summary>
+    public static string SolutionFile(int stage, string name = "a") => StageSolutions.FileOf(GameSetup.FindContent(), BuildScenes()[stage - 1], name);
+
+    static List<System.Numerics.Vector2> SolutionStroke(int stage, string name)
+    {
+        string file = SolutionFile(stage, name);
         Assert.True(StrokeFile.TryRead(file, out var stroke, out var problem), $"{file}: {problem}");
         return stroke;
     }
 
     /// <summary>
-    /// Plays a stage's stored solution in a fresh data folder with the steps of
+    /// Plays one of a stage's stored solutions in a fresh data folder with the steps of
     /// <c>--headless --stage N --stroke F --state-hash</c>, and returns what that prints: the outcome line and the
     /// placement fingerprint after two more seconds.
     /// </summary>
-    public static string PlaySolution(int stage)
+    public static string PlaySolution(int stage, string name = "a")
     {
         using var game = new GameWorld();
         game.Stage(stage);
-        var (outcome, seconds) = StrokeReplay.Play(game.Host, Solution(stage));
+        var (outcome, seconds) = StrokeReplay.Play(game.Host, SolutionStroke(stage, name));
         game.Host.RunSeconds(2f);
         return $"{outcome.ToString().ToLowerInvariant()} {seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}\nstate {StateHash.Of(game.Engine.World)}";
     }

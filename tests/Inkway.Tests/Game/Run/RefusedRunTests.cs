@@ -16,7 +16,7 @@ public sealed class RefusedRunTests : IDisposable
     /// <summary>A stroke file of the named kind; the path only, for "missing".</summary>
     string Stroke(string kind)
     {
-        if (kind == "solution") return Path.Combine(GameSetup.FindContent(), "solutions", "stg1.json");
+        if (kind == "solution") return GameWorld.SolutionFile(1);
         string path = Path.Combine(_dir, $"{kind}.json");
         switch (kind)
         {

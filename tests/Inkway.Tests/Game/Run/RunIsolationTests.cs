@@ -12,7 +12,7 @@ public class RunIsolationTests
         string data = Path.Combine(Path.GetTempPath(), "inkway-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            string file = Path.Combine(GameSetup.FindContent(), "solutions", $"stg{stage}.json");
+            string file = GameWorld.SolutionFile(stage);
             var (code, stdout, stderr) = GameProcess.Run("--headless", "--stage", stage.ToString(CultureInfo.InvariantCulture), "--stroke", file, "--state-hash", "--data-dir", data);
             Assert.True(code == 0, stderr);
             return string.Join("\n", stdout.Trim().Split('\n').Select(l => l.Trim()));

@@ -5,7 +5,8 @@ using Inkway.Tests.Support;
 namespace Inkway.Tests.Game.Stage;
 
 /// <summary>
-/// Every stored solution, played in a fresh data folder, ends as recorded in <c>SolutionFingerprints.json</c>: its
+/// Every stored solution, played in a fresh data folder, ends as recorded in <c>SolutionFingerprints.json</c> (keyed
+/// "scene/name", e.g. "stg3/a"): its
 /// outcome line and its placement fingerprint, as <c>--headless --stage N --stroke F --state-hash</c> prints them.
 /// A change of either means that the stage's content or the physics changed; when that is meant, rewrite the file with
 /// <c>INKWAY_UPDATE_FINGERPRINTS=1 dotnet test --filter SolutionFingerprintTests</c> and commit it.
@@ -36,9 +37,12 @@ public class SolutionFingerprintTests
     [Fact]
     public void Every_stored_solution_ends_with_its_recorded_outcome_and_fingerprint()
     {
-        // One engine per stage, side by side: an engine owns its run, so this is what twenty fresh processes print.
-        var played = Enumerable.Range(1, GameWorld.StageCount).AsParallel().AsOrdered()
-            .Select(stage => ($"stg{stage}", GameWorld.PlaySolution(stage).Replace("\n", " ", StringComparison.Ordinal)))
+        // One engine per solution, side by side: an engine owns its run, so this is what as many fresh processes print.
+        var scenes = GameWorld.BuildScenes();
+        var played = Enumerable.Range(1, scenes.Count)
+            .SelectMany(stage => GameWorld.Solutions(stage).Select(s => (Stage: stage, s.Name)))
+            .AsParallel().AsOrdered()
+            .Select(s => ($"{scenes[s.Stage - 1]}/{s.Name}", GameWorld.PlaySolution(s.Stage, s.Name).Replace("\n", " ", StringComparison.Ordinal)))
             .ToList();
         string file = FingerprintFile();
         if (Environment.GetEnvironmentVariable(UpdateSwitch) == "1")
@@ -55,7 +59,7 @@ public class SolutionFingerprintTests
             else if (expected != print) faults.Add($"{stage}: recorded '{expected}', now '{print}'");
         }
         foreach (var stage in recorded.Keys.Except(played.Select(p => p.Item1)))
-            faults.Add($"{stage}: recorded, but the build has no such stage");
+            faults.Add($"{stage}: recorded, but the build has no such stage or solution");
         Assert.True(faults.Count == 0,
             $"{string.Join("\n", faults)}\nThe content of these stages or the physics changed. If that is on purpose, rewrite {file} with\n    {UpdateCommand}\nand commit it.");
     }

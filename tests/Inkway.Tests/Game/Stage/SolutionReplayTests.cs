@@ -12,14 +12,28 @@ public class SolutionReplayTests
         return data;
     }
 
+    /// <summary>Every stored solution of every stage; a stage without any gives its "a", whose missing file fails.</summary>
+    public static TheoryData<int, string> StageSolutions()
+    {
+        var data = new TheoryData<int, string>();
+        var scenes = GameWorld.BuildScenes();
+        for (int i = 1; i <= scenes.Count; i++)
+        {
+            var names = Inkway.Stage.StageSolutions.Names(GameSetup.FindContent(), scenes[i - 1]);
+            foreach (var name in names.Count > 0 ? names : ["a"]) data.Add(i, name);
+        }
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Stages))]
-    public void Every_stage_is_won_by_its_stored_solution(int stage)
+    [MemberData(nameof(StageSolutions))]
+    public void Every_stored_solution_of_every_stage_wins(int stage, string name)
     {
         using var game = new GameWorld();
         Assert.Equal($"stg{stage}", GameWorld.BuildScenes()[stage - 1]);
         game.Stage(stage);
-        var (outcome, _) = StrokeReplay.Play(game.Host, GameWorld.Solution(stage));
+        Assert.True(StrokeFile.TryRead(GameWorld.SolutionFile(stage, name), out var stroke, out var problem), problem);
+        var (outcome, _) = StrokeReplay.Play(game.Host, stroke);
         Assert.Equal(StageOutcome.Won, outcome);
     }
 
@@ -69,7 +83,7 @@ public class SolutionReplayTests
         game.Host.RunSeconds(2f);
         string here = StateHash.Of(game.Engine.World);
 
-        string file = Path.Combine(GameSetup.FindContent(), "solutions", "stg6.json");
+        string file = GameWorld.SolutionFile(6);
         var (code, stdout, stderr) = GameProcess.Run("--headless", "--stage", "6", "--stroke", file, "--state-hash", "--data-dir", Path.Combine(game.DataFolder, "child"));
         Assert.True(code == 0, stderr);
         var lines = stdout.Trim().Split('\n');
