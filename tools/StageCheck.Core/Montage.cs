@@ -38,6 +38,8 @@ public static class Montage
     /// <summary>Reads the pictures, composes them and writes the montage as PNG.</summary>
     public static void Write(IReadOnlyList<(int Stage, string File)> pictures, string contentRoot, string output)
     {
+        // The picture library reports every file it reads or writes; the checker's output is its table.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         var read = pictures.Select(p =>
         {
             var (width, height, rgba) = Png.Read(p.File);

@@ -105,7 +105,7 @@ public class FixtureStageTests
     [Theory]
     [InlineData("Rock", 0f, false, true)]
     [InlineData("DecoRock", 0f, false, false)]
-    [InlineData("Rock", 3f, false, false)]
+    [InlineData("Rock", -3f, false, false)]
     [InlineData("Rock", 0f, true, false)]
     public void A_mesh_in_the_play_plane_without_a_collider_is_caught(string name, float z, bool collider, bool caught)
     {
