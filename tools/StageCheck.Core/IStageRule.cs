@@ -17,5 +17,5 @@ public interface IStartLook
 {
     string Name { get; }
 
-    IEnumerable<Violation> Look(int stage);
+    IEnumerable<Violation> Look();
 }

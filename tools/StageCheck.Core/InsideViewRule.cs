@@ -30,7 +30,7 @@ public sealed class InsideViewRule : IStageRule, IStartLook
         foreach (var (_, result) in results) report.Violations.AddRange(result.Findings ?? []);
     }
 
-    public IEnumerable<Violation> Look(int stage)
+    public IEnumerable<Violation> Look()
     {
         var camera = Camera.Main;
         if (camera is null)

@@ -24,7 +24,7 @@ public sealed class SolidLooksRule : IStageRule, IStartLook
         foreach (var (_, result) in results) report.Violations.AddRange(result.Findings ?? []);
     }
 
-    public IEnumerable<Violation> Look(int stage)
+    public IEnumerable<Violation> Look()
     {
         foreach (var renderer in World.Current.FindObjectsOfType<MeshRenderer>())
         {

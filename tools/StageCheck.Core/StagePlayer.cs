@@ -46,8 +46,6 @@ public sealed class StagePlayer : IDisposable
         _host.Start();
     }
 
-    public HeadlessHost Host => _host;
-
     /// <summary>
     /// Opens the stage as the player meets it on arriving in order: the record's stage counter is the stage number,
     /// so every tenth stage is a bonus stage. False when the stage never took touches.
@@ -63,8 +61,8 @@ public sealed class StagePlayer : IDisposable
 
     public PlayResult Play(Play play)
     {
-        if (!Open(play.Stage)) return new PlayResult(StageOutcome.Undecided, 0, Problem: "the stage never took touches");
-        if (play.Kind == PlayKind.LookAtStart) return new PlayResult(StageOutcome.Undecided, 0, Problem: _error, Findings: play.Look!.Look(play.Stage).ToList());
+        if (!Open(play.Stage)) return new PlayResult(StageOutcome.Undecided, Problem: "the stage never took touches");
+        if (play.Kind == PlayKind.LookAtStart) return new PlayResult(StageOutcome.Undecided, Problem: _error, Findings: play.Look!.Look().ToList());
         bool decidedBefore = false;
         if (play.Kind == PlayKind.EmptyPressThenStroke)
         {
@@ -73,11 +71,11 @@ public sealed class StagePlayer : IDisposable
             pointer.Release(play.Stroke[0]);
             _host.RunSeconds(AfterEmptyPressSeconds);
             decidedBefore = GameManager.gameState is GameManager.GameState.CarMoving or GameManager.GameState.End;
-            if (decidedBefore) return new PlayResult(StrokeReplay.OutcomeOf(GameManager.Current), 0, true, _error);
+            if (decidedBefore) return new PlayResult(StrokeReplay.OutcomeOf(GameManager.Current), true, _error);
         }
-        var (outcome, seconds) = StrokeReplay.Play(_host, play.Stroke, DecisionSeconds);
+        var (outcome, _) = StrokeReplay.Play(_host, play.Stroke, DecisionSeconds);
         if (outcome == StageOutcome.Won) AnswerReviewPrompt();
-        return new PlayResult(outcome, seconds, decidedBefore, _error);
+        return new PlayResult(outcome, decidedBefore, _error);
     }
 
     /// <summary>

@@ -20,7 +20,4 @@ public sealed record StageSubject(int Stage, string Scene, IReadOnlyList<(string
 
     /// <summary>The first stored solution, or none.</summary>
     public IReadOnlyList<Vector2>? FirstSolution => Solutions.Count > 0 ? Solutions[0].Stroke : null;
-
-    /// <summary>Every tenth stage is a bonus stage: its flag is a chest.</summary>
-    public bool IsBonus => Stage % 10 == 0;
 }

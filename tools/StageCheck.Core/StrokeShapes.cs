@@ -57,8 +57,4 @@ public static class StrokeShapes
             return p + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
         }).ToList();
     }
-
-    /// <summary>Whether every point lies within the view.</summary>
-    public static bool InsideView(IReadOnlyList<Vector2> stroke) =>
-        stroke.All(p => p.X >= 0 && p.X <= StageView.Width && p.Y >= 0 && p.Y <= StageView.Height);
 }

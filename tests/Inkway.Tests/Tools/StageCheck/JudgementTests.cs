@@ -9,7 +9,7 @@ public class JudgementTests
     static StageReport Report(int stage, int solutions = 0) =>
         new(new StageSubject(stage, $"stg{stage}", Enumerable.Range(0, solutions).Select(i => ($"{(char)('a' + i)}", (IReadOnlyList<Vector2>)[new Vector2(10 * i, 0), new Vector2(10 * i, 100)])).ToList(), []));
 
-    static (Play, PlayResult) Result(Play play, StageOutcome outcome, bool decidedBefore = false) => (play, new PlayResult(outcome, 1, decidedBefore));
+    static (Play, PlayResult) Result(Play play, StageOutcome outcome, bool decidedBefore = false) => (play, new PlayResult(outcome, decidedBefore));
 
     [Theory]
     [InlineData(1, null)]

@@ -7,6 +7,9 @@ public class StrokeFamilyTests
 {
     static bool Same(IReadOnlyList<Vector2> a, IReadOnlyList<Vector2> b) => a.Count == b.Count && a.Zip(b).All(p => p.First == p.Second);
 
+    static bool InsideView(IReadOnlyList<Vector2> stroke) =>
+        stroke.All(p => p.X >= 0 && p.X <= StageView.Width && p.Y >= 0 && p.Y <= StageView.Height);
+
     [Fact]
     public void The_trivial_shapes_are_a_fixed_table_inside_the_view()
     {
@@ -18,7 +21,7 @@ public class StrokeFamilyTests
         {
             Assert.Equal(shapes[i].Name, again[i].Name);
             Assert.True(Same(shapes[i].Stroke, again[i].Stroke), shapes[i].Name);
-            Assert.True(StrokeShapes.InsideView(shapes[i].Stroke), $"{shapes[i].Name} leaves the view");
+            Assert.True(InsideView(shapes[i].Stroke), $"{shapes[i].Name} leaves the view");
         }
     }
 
@@ -70,7 +73,7 @@ public class StrokeFamilyTests
             var s = family[k].Stroke;
             Assert.True(Same(s, other[k].Stroke), $"stroke {k} differs between stages");
             Assert.True(Same(s, RandomStrokes.Stroke(k)), $"stroke {k} differs between calls");
-            Assert.True(StrokeShapes.InsideView(s), $"stroke {k} leaves the view");
+            Assert.True(InsideView(s), $"stroke {k} leaves the view");
             float spacing = StrokeShapes.MeanSpacing(s);
             Assert.InRange(spacing, 7.5f, 12.5f);
             // Drawn in one go: no jump between points.
