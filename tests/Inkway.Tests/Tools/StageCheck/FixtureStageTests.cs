@@ -82,6 +82,17 @@ public class FixtureStageTests
         Assert.Equal(count, report.SolutionWins);
     }
 
+    [Fact]
+    public void An_unreadable_solution_is_named_and_the_others_are_still_played()
+    {
+        using var fixture = new StageFixture();
+        int stage = fixture.AddStage(StageFixture.FirstStageObjects(), ("a", StageFixture.FirstStageSolution()));
+        fixture.Write("solutions/stg1/b.json", "[[1, 2],");
+        var report = CheckOne(fixture, stage, new SolutionsRule());
+        Assert.Contains(Of(report, "ways to win"), v => v.What.StartsWith("unreadable solution b: not valid JSON", StringComparison.Ordinal));
+        Assert.Equal(1, report.SolutionWins);
+    }
+
     [Theory]
     [InlineData(-5.11f, true)]   // the car's box 12 px from the left edge
     [InlineData(-4.8f, false)]   // 26 px in

@@ -59,7 +59,8 @@ public sealed class StageFixture : IDisposable
 
     void WriteBuild() => Write("build.json", new JsonObject { ["scenes"] = new JsonArray(_scenes.Select(s => (JsonNode)$"scenes/{s}.json").ToArray()) }.ToJsonString());
 
-    void Write(string contentPath, string text)
+    /// <summary>Writes a file of the content folder as it is given (a broken solution, say).</summary>
+    public void Write(string contentPath, string text)
     {
         string full = Path.Combine(ContentRoot, contentPath);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
