@@ -20,9 +20,10 @@ public static class GameSetup
         throw new DirectoryNotFoundException("no content folder with a build.json beside the program or above it");
     }
 
-    public static EngineOptions Options(string dataFolder, int seed = 1, string? firstScene = null, bool headless = true, bool developerPanel = false) => new()
+    /// <param name="contentRoot">A content folder other than the game's own (a test's fixture stages).</param>
+    public static EngineOptions Options(string dataFolder, int seed = 1, string? firstScene = null, bool headless = true, bool developerPanel = false, string? contentRoot = null) => new()
     {
-        ContentRoot = FindContent(),
+        ContentRoot = contentRoot ?? FindContent(),
         DataFolder = dataFolder,
         Seed = seed,
         FirstScene = firstScene,
