@@ -130,6 +130,30 @@ public sealed class DrawHintTests : IDisposable
     }
 
     [Fact]
+    public void Its_frames_and_drawing_allocate_nothing()
+    {
+        using var game = Game();
+        game.Stage(1);
+        var hint = World.Current.FindObjectOfType<DrawHint>()!;
+        var drawer = new NullDrawer();
+
+        void Frames()
+        {
+            for (int i = 0; i < 90; i++)
+            {
+                hint.CallUpdate();
+                hint.DrawOverlay(drawer);
+            }
+        }
+
+        Frames();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(hint.Shown);
+    }
+
+    [Fact]
     public void A_hint_without_a_path_of_two_points_is_a_content_error_and_shows_nothing()
     {
         using var game = Game().ExpectError("a draw hint needs a path of at least two points, got 1");
