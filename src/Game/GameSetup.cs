@@ -50,10 +50,14 @@ public static class GameSetup
     /// <summary>Setting that makes the device count as offline, for trying the offline notice (the --offline option does the same).</summary>
     public const string ForceOfflineSetting = "device.forceOffline";
 
-    /// <summary>The game's own wiring, after the standard modules: the service libraries, then the game's settings.</summary>
+    /// <summary>
+    /// The game's own wiring, after the standard modules: the service libraries, the solution recorder (with the developer
+    /// panel), then the game's settings.
+    /// </summary>
     public static void Install(Engine engine)
     {
         ServiceModules.Install(engine);
+        if (engine.Options.DeveloperPanel) engine.AddModule(new Stage.SolutionRecorder());
         if (ServiceSettings.Current.GetBool(ForceOfflineSetting, false)) App.ForcedReachability = Reachability.NotReachable;
     }
 }
