@@ -10,14 +10,13 @@ namespace Inkway.Stage;
 /// <summary>
 /// A developer's tool, there only with the developer options panel: it keeps the points of each stroke as they are
 /// drawn, and <see cref="SaveKey"/> writes the last stroke that won a stage into <c>solutions/&lt;scene&gt;/</c> of the
-/// source checkout (<see cref="SolutionFolder"/>) under the next free name, as a stroke file that <c>--stroke</c>
+/// source checkout (<see cref="SolutionFolder"/>) under the next free name (a.json, b.json...), as a stroke file that <c>--stroke</c>
 /// replays. The points are where the road goes, in pixels of the 540 x 960 view whatever the window's size. Nothing is
 /// ever written over; without a won stroke nothing is written. Each save, or refusal, is a log line and a notice.
 /// </summary>
 public sealed class SolutionRecorder : EngineModule
 {
     public const Key SaveKey = Key.F5;
-    public const string FilePrefix = "recorded-";
 
     // The stroke being drawn, the last one released, and the last one that won; all sized once, for the longest a
     // stroke file holds, so drawing never allocates.
@@ -111,9 +110,9 @@ public sealed class SolutionRecorder : EngineModule
         {
             Directory.CreateDirectory(folder);
             string text = ToJson(_won);
-            for (int n = 1; ; n++)
+            for (int n = 0; ; n++)
             {
-                string path = Path.Combine(folder, $"{FilePrefix}{n.ToString(CultureInfo.InvariantCulture)}.json");
+                string path = Path.Combine(folder, FileName(n));
                 if (File.Exists(path)) continue;
                 if (!WriteNew(path, text)) continue;
                 _savedAs = path;
@@ -128,6 +127,14 @@ public sealed class SolutionRecorder : EngineModule
             Notice.Show($"solution not saved: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The <paramref name="n"/>th name a stage's solutions take, from 0: a.json to z.json, then aa.json, ab.json...</summary>
+    public static string FileName(int n)
+    {
+        string name = "";
+        for (n++; n > 0; n = (n - 1) / 26) name = (char)('a' + (n - 1) % 26) + name;
+        return name + ".json";
     }
 
     string? Tell(string message)

@@ -76,7 +76,7 @@ public sealed class SolutionRecorderTests : IDisposable
             game.Stage(1);
             Assert.Equal(StageOutcome.Won, Draw(game, solution, kind));
             Press(game, SolutionRecorder.SaveKey);
-            saved = Path.Combine(_folder, "stg1", SolutionRecorder.FilePrefix + "1.json");
+            saved = Path.Combine(_folder, "stg1", "a.json");
             Assert.True(File.Exists(saved));
             Assert.Contains(Log.RecentLines, l => l.Contains($"solution of stg1 saved to {saved}", StringComparison.Ordinal));
             Assert.True(SolutionRecorder.Current!.Notice.IsShowing);
@@ -98,22 +98,22 @@ public sealed class SolutionRecorderTests : IDisposable
         var solution = GameWorld.Solution(1);
         string stage = Path.Combine(_folder, "stg1");
         Directory.CreateDirectory(stage);
-        File.WriteAllText(Path.Combine(stage, SolutionRecorder.FilePrefix + "1.json"), "kept");
+        File.WriteAllText(Path.Combine(stage, "a.json"), "kept");
         using var game = Recording();
         game.Stage(1);
         Draw(game, solution);
 
         Press(game, SolutionRecorder.SaveKey);
         Press(game, SolutionRecorder.SaveKey);
-        Assert.Equal("kept", File.ReadAllText(Path.Combine(stage, SolutionRecorder.FilePrefix + "1.json")));
-        Assert.Equal([SolutionRecorder.FilePrefix + "1.json", SolutionRecorder.FilePrefix + "2.json"], Directory.GetFiles(stage).Select(Path.GetFileName).Order());
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(stage, "a.json")));
+        Assert.Equal(["a.json", "b.json"], Directory.GetFiles(stage).Select(Path.GetFileName).Order());
         Assert.Contains("saved already", SolutionRecorder.Current!.Notice.Text, StringComparison.Ordinal);
 
         game.Stage(1);
         Assert.Equal(StageOutcome.Won, Draw(game, solution));
         Press(game, SolutionRecorder.SaveKey);
         Assert.Equal(3, Directory.GetFiles(stage).Length);
-        Assert.Equal(Read(Path.Combine(stage, SolutionRecorder.FilePrefix + "2.json")), Read(Path.Combine(stage, SolutionRecorder.FilePrefix + "3.json")));
+        Assert.Equal(Read(Path.Combine(stage, "b.json")), Read(Path.Combine(stage, "c.json")));
     }
 
     [Fact]
@@ -181,6 +181,14 @@ public sealed class SolutionRecorderTests : IDisposable
         File.WriteAllText(Path.Combine(checkout, SolutionFolder.CheckoutMarker), "");
         Assert.Equal((Path.Combine(checkout, "content", SolutionFolder.Name), true), SolutionFolder.Find(program, data));
     }
+
+    [Theory]
+    [InlineData(0, "a.json")]
+    [InlineData(25, "z.json")]
+    [InlineData(26, "aa.json")]
+    [InlineData(27, "ab.json")]
+    [InlineData(26 + 26 * 26, "aaa.json")]
+    public void Solutions_take_letter_names_in_order(int n, string name) => Assert.Equal(name, SolutionRecorder.FileName(n));
 
     [Theory]
     [InlineData(540, 960, 100, 200, 100, 200)]
