@@ -10,9 +10,10 @@ namespace Inkway.Stage;
 /// <summary>
 /// A developer's tool, there only with the developer options panel: it keeps the points of each stroke as they are
 /// drawn, and <see cref="SaveKey"/> writes the last stroke that won a stage into <c>solutions/&lt;scene&gt;/</c> of the
-/// source checkout (<see cref="SolutionFolder"/>) under the next free name (a.json, b.json...), as a stroke file that <c>--stroke</c>
-/// replays. The points are where the road goes, in pixels of the 540 x 960 view whatever the window's size. Nothing is
-/// ever written over; without a won stroke nothing is written. Each save, or refusal, is a log line and a notice.
+/// source checkout (<see cref="SolutionFolder"/>) under the next free name (a.json, b.json...), as a stroke file that
+/// <c>--stroke</c> replays. The points are where the road goes, in pixels of the 540 x 960 view whatever the window's
+/// size. Nothing is ever written over; without a won stroke nothing is written. Each save, or refusal, is a log line
+/// and a notice.
 /// </summary>
 public sealed class SolutionRecorder : EngineModule
 {
