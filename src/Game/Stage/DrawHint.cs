@@ -27,7 +27,8 @@ public sealed class DrawHint : Component, IOverlayDrawable
     public float handSize = 72f;
     /// <summary>The picture of one drop of ink, in <see cref="inkColor"/>, <see cref="inkSpacing"/> apart.</summary>
     public Texture? ink;
-    public Color inkColor = new(0.23f, 0.25f, 0.35f, 0.7f);
+    /// <summary>The road's colour, a little clear: a road still to be drawn.</summary>
+    public Color inkColor = new(0x3B / 255f, 0x3F / 255f, 0x58 / 255f, 0.7f);
     public float inkSize = 9f;
     public float inkSpacing = 7f;
     /// <summary>How long the hand takes from the first point to the last.</summary>
