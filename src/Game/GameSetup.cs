@@ -20,7 +20,7 @@ public static class GameSetup
         throw new DirectoryNotFoundException("no content folder with a build.json beside the program or above it");
     }
 
-    /// <param name="contentRoot">Another content folder than the game's own (the stage checker's fixtures).</param>
+    /// <param name="contentRoot">A content folder other than the game's own (a test's or the stage checker's fixtures).</param>
     public static EngineOptions Options(string dataFolder, int seed = 1, string? firstScene = null, bool headless = true, bool developerPanel = false, string? contentRoot = null) => new()
     {
         ContentRoot = contentRoot ?? FindContent(),
@@ -50,10 +50,14 @@ public static class GameSetup
     /// <summary>Setting that makes the device count as offline, for trying the offline notice (the --offline option does the same).</summary>
     public const string ForceOfflineSetting = "device.forceOffline";
 
-    /// <summary>The game's own wiring, after the standard modules: the service libraries, then the game's settings.</summary>
+    /// <summary>
+    /// The game's own wiring, after the standard modules: the service libraries, the solution recorder (with the developer
+    /// panel), then the game's settings.
+    /// </summary>
     public static void Install(Engine engine)
     {
         ServiceModules.Install(engine);
+        if (engine.Options.DeveloperPanel) engine.AddModule(new Stage.SolutionRecorder());
         if (ServiceSettings.Current.GetBool(ForceOfflineSetting, false)) App.ForcedReachability = Reachability.NotReachable;
     }
 }

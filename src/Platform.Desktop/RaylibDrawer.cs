@@ -99,6 +99,10 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
         SetShaderValue(_shader, _locOffset, material.TextureOffset, ShaderUniformDataType.Vec2);
         SetShaderValue(_shader, _locUnlit, material.Shading == Shading.Lit ? 0 : 1, ShaderUniformDataType.Int);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Shading == Shading.Silhouette ? new Color(0, 0, 0, c.A) : c);
+        // A mirrored object (a car facing left) turns its triangles' winding round: cull its other side, or the far
+        // faces show instead of the near ones, lit from behind, and a one-sided quad vanishes.
+        bool mirrored = world.GetDeterminant() < 0;
+        if (mirrored) Rlgl.SetCullFace(CullFront);
         switch (shape)
         {
             case MeshShape.Cylinder or MeshShape.Cone:
@@ -116,7 +120,11 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
                 Draw(_meshes[shape], world);
                 break;
         }
+        if (mirrored) Rlgl.SetCullFace(CullBack);
     }
+
+    // rlgl's RL_CULL_FACE_FRONT and RL_CULL_FACE_BACK.
+    const int CullFront = 0, CullBack = 1;
 
     void Draw(Mesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
 

@@ -1,6 +1,6 @@
 namespace Inkway.Platform.Desktop;
 
-/// <summary>The shader of the 3D pass (a directional light with ambient term, texture tiling and offset, an unlit mode) and the 2D silhouette shader.</summary>
+/// <summary>The shader of the 3D pass (a directional light with ambient term, texture tiling and offset, an unlit mode, clear texels discarded) and the 2D silhouette shader.</summary>
 internal static class RaylibShaders
 {
     public const string Vertex = @"#version 330
@@ -23,6 +23,8 @@ uniform int unlit;
 out vec4 finalColor;
 void main() {
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+    // A clear texel leaves no depth behind: a picture's empty corners must not hide what is drawn after it.
+    if (base.a < 0.004) discard;
     if (unlit == 1) { finalColor = base; return; }
     vec3 n = normalize(fragNormal);
     vec3 l = normalize(-lightDir);

@@ -3,7 +3,7 @@ using static Inkway.Tools.PictureGen.Shapes;
 
 namespace Inkway.Tools.PictureGen;
 
-/// <summary>Every picture of the interface, by file name. Sizes are the canvas units each one is shown at.</summary>
+/// <summary>Every picture of the interface and of the stage's marks (emblems, links), by file name. Sizes are the canvas units each one is shown at.</summary>
 static class Pictures
 {
     internal static Vector4 Hex(string hex, float alpha = 1f)
@@ -71,7 +71,24 @@ static class Pictures
         ("trail_rainbow.png", TrailRainbow),
         ("trail_hearts.png", TrailHearts),
         ("star.png", () => new Canvas(128, 128).Fill(Star(64, 66, 60, 27), Gold).Fill(Star(64, 62, 50, 22), GoldLight)),
+        ("emblem_plate.png", () => new Canvas(128, 128).Fill(Circle(64, 64, 63), Ink).Fill(Circle(64, 64, 55), White)),
+        ("emblem_circle.png", () => new Canvas(128, 128).Fill(Circle(64, 64, 50), White)),
+        ("emblem_triangle.png", () => new Canvas(128, 128).Fill(Rounded(Polygon(new(64, 18), new(114, 106), new(14, 106)), 6), White)),
+        ("dot.png", () => Outlined(Circle(16, 16, 11), 32)),
+        ("link_diamond.png", () => Outlined(Polygon(new(32, 10), new(54, 32), new(32, 54), new(10, 32)), 64)),
+        ("link_star.png", () => Outlined(Star(32, 34, 24, 11), 64)),
+        ("link_hexagon.png", () => Outlined(RegularPolygon(32, 32, 23, 6), 64)),
     ];
+
+    /// <summary>Grows a shape by <paramref name="radius"/>, rounding its corners.</summary>
+    static Func<Vector2, float> Rounded(Func<Vector2, float> shape, float radius) => p => shape(p) - radius;
+
+    /// <summary>
+    /// A white shape in a dark rim, for a tint: the game colours the white, and the rim stays dark, so the shape reads on
+    /// sky, ground and road alike.
+    /// </summary>
+    static Canvas Outlined(Func<Vector2, float> shape, int size) =>
+        new Canvas(size, size).Fill(Rounded(shape, 4), Ink).Fill(shape, White);
 
     /// <summary>A raised button: face over a darker base, with a soft top shine.</summary>
     static Canvas Button(int w, int h, string face, string shade, float radius = 48)

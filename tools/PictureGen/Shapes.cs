@@ -76,6 +76,18 @@ static class Shapes
 
     public static Func<Vector2, float> Offset(Func<Vector2, float> f, float dx, float dy) => p => f(p - new Vector2(dx, dy));
 
+    /// <summary>A regular polygon with a corner straight up.</summary>
+    public static Func<Vector2, float> RegularPolygon(float cx, float cy, float r, int sides)
+    {
+        var v = new Vector2[sides];
+        for (int i = 0; i < sides; i++)
+        {
+            float ang = -MathF.PI / 2 + i * MathF.Tau / sides;
+            v[i] = new Vector2(cx + MathF.Cos(ang) * r, cy + MathF.Sin(ang) * r);
+        }
+        return Polygon(v);
+    }
+
     /// <summary>Five-pointed star.</summary>
     public static Func<Vector2, float> Star(float cx, float cy, float outer, float inner, int points = 5)
     {

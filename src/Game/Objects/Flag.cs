@@ -16,7 +16,7 @@ public sealed class Flag : Component
     [RuntimeState] public BonusTresureBox? bonusInstance;
     public Vector3 offset = new(0.5f, -1f, 0f);
 
-    /// <summary>Replaces the flag by the bonus chest, placed at the flag plus <see cref="offset"/> in x and y.</summary>
+    /// <summary>Replaces the flag by the bonus chest, placed at the flag plus <see cref="offset"/> in x and y, with the flag's emblem.</summary>
     public void SetBonusStage()
     {
         flagModel?.SetActive(false);
@@ -24,6 +24,12 @@ public sealed class Flag : Component
         var p = Transform.Position;
         var chest = bonusObject.Instantiate(null, new Vector3(p.X + offset.X, p.Y + offset.Y, 0f), Quaternion.Identity);
         bonusInstance = chest.GetComponentInChildren<BonusTresureBox>(includeInactive: true);
+        // The chest stands for this flag: it wears the flag's emblem from the frame it appears in.
+        if (chest.GetComponentInChildren<PairMark>(includeInactive: true) is { } mark)
+        {
+            mark.carType = carType;
+            mark.Show();
+        }
     }
 
     public void Goal()

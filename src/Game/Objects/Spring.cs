@@ -8,16 +8,20 @@ namespace Inkway.Objects;
 /// A spring pad: whatever touches it leaves at <see cref="impluse"/> along the pad's up direction, keeping its speed
 /// across it, and the pad fires <see cref="OnJump"/>.
 /// </summary>
-public sealed class Spring : Component, ICollisionEnter2D
+public sealed class Spring : Component, ICollisionEnter2D, IMechanismTrigger
 {
     public float impluse;
     public ContentEvent OnJump = new();
 
     readonly List<Rigidbody2D> _bodies = new();
 
+    public ContentEvent Triggers => OnJump;
+    public event Action? Fired;
+
     public void OnCollisionEnter2D(Collision2D collision)
     {
         OnJump?.Invoke();
+        Fired?.Invoke();
         var up = Transform.Up;
         var u = Vector2.Normalize(new Vector2(up.X, up.Y));
         _bodies.Clear();

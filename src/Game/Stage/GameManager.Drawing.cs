@@ -26,11 +26,13 @@ public sealed partial class GameManager
         if (!Physics.Raycast(TapRay(pressGesture.ScreenPosition, pressGesture.Kind), RayLength, Layers.DefaultRaycastMask, out _)) return;
         uiManager?.DrawStart();
         gameState = GameState.Drawing;
+        SolutionRecorder.Current?.Begin(RoadPoint(pressGesture.ScreenPosition, pressGesture.Kind));
     }
 
     void ScreenTransformed(Gesture gesture)
     {
         if (ConnectionChecker.IsOffline || isPause || gameState != GameState.Drawing) return;
+        if (transformGesture != null) SolutionRecorder.Current?.Add(RoadPoint(transformGesture.ScreenPosition, transformGesture.Kind));
         Draw();
     }
 
@@ -44,6 +46,7 @@ public sealed partial class GameManager
         }
         if (gameState != GameState.Drawing || points.Count <= 1) return;
         CreateObject();
+        SolutionRecorder.Current?.Release();
         OnCarStart?.Invoke();
         gameState = GameState.CarMoving;
     }

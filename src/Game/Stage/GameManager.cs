@@ -217,6 +217,7 @@ public sealed partial class GameManager : Component
 
     void Win()
     {
+        SolutionRecorder.Current?.Won(SceneManager.Current.ActiveSceneName);
         OnWin?.Invoke();
         var sdk = SDKManager.Instance;
         sdk?.TrackingProgress(stageNumber, ProgressionStatus.Complete);

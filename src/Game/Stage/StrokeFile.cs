@@ -21,6 +21,16 @@ public static class StrokeFile
     /// <summary>A finger may leave the view while it drags, but not by more than the view's own size.</summary>
     const float Margin = 1f;
 
+    /// <summary>
+    /// A point of a view of any size in the file's pixels. The stage camera keeps the stage's width and centre whatever
+    /// the view's shape, so the view scales uniformly about its centre to the 540-pixel width.
+    /// </summary>
+    public static Vector2 ToFilePixels(Vector2 viewPoint, int viewWidth, int viewHeight)
+    {
+        float scale = (float)ViewWidth / viewWidth;
+        return new Vector2(viewPoint.X * scale, ViewHeight / 2f + (viewPoint.Y - viewHeight / 2f) * scale);
+    }
+
     /// <summary>Reads the stroke; on failure <paramref name="problem"/> says in a few words what is wrong (the caller names the file).</summary>
     public static bool TryRead(string path, [NotNullWhen(true)] out List<Vector2>? stroke, [NotNullWhen(false)] out string? problem)
     {

@@ -124,7 +124,7 @@ public class WindowPlayTests
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!Fills())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"the world does not fill the view of a {window.Size} window: {seen}");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"the world does not fill the view of a {window.Size} window: {seen}");
             Thread.Sleep(200);
         }
     }

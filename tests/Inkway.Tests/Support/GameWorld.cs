@@ -15,7 +15,8 @@ public sealed class GameWorld : IDisposable
 
     /// <param name="prepare">Writes files into the data folder before the game starts (a save, settings).</param>
     /// <param name="developerPanel">Whether the developer options panel is there, as in a Debug build or with --dev.</param>
-    public GameWorld(int seed = 1, Action<Engine>? install = null, Action<string>? prepare = null, bool developerPanel = true)
+    /// <param name="content">A content folder in place of the game's (<see cref="FixtureContent"/>).</param>
+    public GameWorld(int seed = 1, Action<Engine>? install = null, Action<string>? prepare = null, bool developerPanel = true, string? content = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "inkway-tests", Guid.NewGuid().ToString("N"));
         if (prepare != null)
@@ -23,7 +24,7 @@ public sealed class GameWorld : IDisposable
             Directory.CreateDirectory(DataFolder);
             prepare(DataFolder);
         }
-        Host = new HeadlessHost(GameSetup.Options(DataFolder, seed, developerPanel: developerPanel), e =>
+        Host = new HeadlessHost(GameSetup.Options(DataFolder, seed, developerPanel: developerPanel, contentRoot: content), e =>
         {
             GameSetup.Install(e);
             install?.Invoke(e);

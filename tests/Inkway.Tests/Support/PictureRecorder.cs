@@ -1,0 +1,25 @@
+using Inkway.Platform.Rendering;
+
+namespace Inkway.Tests.Support;
+
+/// <summary>A drawer that keeps the pictures it was asked to draw, so a test can see where and how they would show.</summary>
+public sealed class PictureRecorder : IDrawer2D
+{
+    public readonly record struct Stamp(string Picture, Vector2 Centre, float Size, Color Tint);
+
+    public List<Stamp> Stamps { get; } = new();
+
+    public IEnumerable<Stamp> Of(string picture) => Stamps.Where(s => s.Picture == picture);
+
+    public void DrawTexture(Texture texture, RectF dest, RectF uv, Color tint, float rotationDegrees = 0) =>
+        Stamps.Add(new Stamp(texture.ContentPath, dest.Center, dest.Width, tint));
+
+    public void FillRect(RectF rect, Color color) { }
+    public void FillPolygon(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) { }
+    public void DrawText(FontAsset? font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color) { }
+    public Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float size) => new(text.Length * size / 2, size);
+    public void BeginSilhouette() { }
+    public void EndSilhouette() { }
+    public void PushClip(RectF rect) { }
+    public void PopClip() { }
+}
