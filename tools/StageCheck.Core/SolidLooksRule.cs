@@ -7,8 +7,8 @@ namespace Inkway.Tools.StageCheck;
 /// <summary>
 /// What looks solid is solid: a mesh of the stage (a renderer on an object tagged "Stage" or under one) drawn in the play
 /// plane (its box crosses z = 0) belongs to an object, or a parent of one, with a 2D collider. Scenery goes behind the
-/// play plane (z &gt; 0), or is marked as decoration: its object's name, or a parent's, starts with
-/// <see cref="DecorationPrefix"/>.
+/// play plane (wholly at z &lt; 0: the stage camera sits at z = 20 looking towards -z), or is marked as decoration: its
+/// object's name, or a parent's, starts with <see cref="DecorationPrefix"/>.
 /// </summary>
 public sealed class SolidLooksRule : IStageRule, IStartLook
 {
@@ -32,7 +32,7 @@ public sealed class SolidLooksRule : IStageRule, IStartLook
             if (!UnderStage(obj) || IsDecoration(obj) || obj.GetComponentInParent<Collider2D>() != null) continue;
             var (min, max) = RendererBounds.WorldBox(renderer);
             if (min.Z > 0 || max.Z < 0) continue;
-            yield return new Violation(Name, $"drawn in the play plane with no 2D collider; put it behind the plane (z > 0) or name it {DecorationPrefix}...", $"'{obj.Path}'");
+            yield return new Violation(Name, $"drawn in the play plane with no 2D collider; put it behind the plane (z < 0) or name it {DecorationPrefix}...", $"'{obj.Path}'");
         }
     }
 

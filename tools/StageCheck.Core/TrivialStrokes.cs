@@ -57,7 +57,11 @@ public static class TrivialStrokes
     /// <summary>A finger put down and lifted: three points within two pixels.</summary>
     static List<Vector2> Tap() => [Centre, Centre + new Vector2(1, 0), Centre + new Vector2(1, 1)];
 
-    static List<Vector2> Line(Vector2 from, Vector2 to) => StrokeShapes.Resample([from, to], Spacing);
+    static List<Vector2> Line(Vector2 from, Vector2 to)
+    {
+        int steps = Math.Max(1, (int)MathF.Round(Vector2.Distance(from, to) / Spacing));
+        return Enumerable.Range(0, steps + 1).Select(i => from + (to - from) * (i / (float)steps)).ToList();
+    }
 
     /// <summary>
     /// Half an ellipse across the view's width, 30 px in from its sides: a U hangs from the top down to the bottom, an
