@@ -102,12 +102,12 @@ public class RoadDrawingTests
     public void A_first_point_against_an_obstacle_is_refused_and_a_later_free_spot_starts_the_stroke()
     {
         using var game = new GameWorld();
-        var manager = game.Stage(1);   // the left ground's top is at y = -1
+        var manager = game.Stage(1);   // the left ground's top is at y = -1.8
         var pointer = Pointer.Current;
-        Step(game, () => pointer.Press(Over(-3.1f, -0.98f)));
-        Step(game, () => pointer.Move(Over(-3f, -0.98f)));
+        Step(game, () => pointer.Press(Over(-3.1f, -1.78f)));
+        Step(game, () => pointer.Move(Over(-3f, -1.78f)));
         Assert.Empty(manager.points);
-        Step(game, () => pointer.Move(Over(-3f, -0.7f)));
+        Step(game, () => pointer.Move(Over(-3f, -1.5f)));
         Assert.Single(manager.points);
     }
 
