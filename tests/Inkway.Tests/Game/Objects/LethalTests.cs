@@ -54,7 +54,7 @@ public class LethalTests
     public void A_needle_block_falls_in_the_step_the_cars_start()
     {
         using var game = new GameWorld();
-        var manager = game.Stage(15);
+        var manager = game.Stage(14);
         var needle = World.Current.FindObjectOfType<NeedleBlock>()!;
         var body = needle.GetComponent<Rigidbody2D>()!;
         float heldAt = needle.Transform.Position.Y;
@@ -64,7 +64,7 @@ public class LethalTests
 
         bool sameStep = false;
         manager.OnCarStart += () => sameStep = body.bodyType == RigidbodyType2D.Dynamic && manager.cars[0].GetComponent<Rigidbody2D>()!.bodyType == RigidbodyType2D.Dynamic;
-        StrokeReplayOnce(game, GameWorld.Solution(15));
+        StrokeReplayOnce(game, GameWorld.Solution(14));
         Assert.True(sameStep);
         game.Host.RunSeconds(0.3f);
         Assert.True(needle.Transform.Position.Y < heldAt - 0.2f);
