@@ -48,12 +48,14 @@ public sealed class StagePlayer : IDisposable
 
     /// <summary>
     /// Opens the stage as the player meets it on arriving in order: the record's stage counter is the stage number,
-    /// so every tenth stage is a bonus stage. False when the stage never took touches.
+    /// so every tenth stage is a bonus stage, and no failure counted yet. False when the stage never took touches.
     /// </summary>
     public bool Open(int stage)
     {
         _error = null;
         DataManager.data.cleared = stage;
+        // Nor has that player failed it yet: earlier losses of this worker would bring the skip button over the view.
+        GameManager.failCnt = 0;
         SceneManager.Current.LoadScene(stage - 1);
         _host.RunFrames(1);
         return _host.RunUntil(StrokeReplay.AcceptsTouches, OpeningFrames);
