@@ -92,7 +92,7 @@ public class FlagAndCoinTests
     {
         using var game = new GameWorld();
         DataManager.data.cleared = 10;
-        var manager = game.Stage(5);
+        var manager = game.Stage(4);
         var flags = World.Current.FindObjectsOfType<Flag>();
         var one = flags.Single(f => f.carType == CarType.Player1);
         var two = flags.Single(f => f.carType == CarType.Player2);

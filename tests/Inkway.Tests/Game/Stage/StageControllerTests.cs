@@ -61,7 +61,7 @@ public class StageControllerTests
     public void A_win_and_a_loss_in_the_same_step_both_run()
     {
         using var game = new GameWorld();
-        var manager = game.Stage(5);
+        var manager = game.Stage(4);
         var (won, lost) = (0, 0);
         manager.OnWin += () => won++;
         manager.OnLose += () => lost++;
