@@ -3,6 +3,7 @@ using Inkway.Platform.Diagnostics;
 using Inkway.Platform.Hosts;
 using Inkway.Platform.Input;
 using Inkway.Platform.Scenes;
+using Inkway.Platform.Services;
 using Inkway.Stage;
 
 namespace Inkway.Tools.StageCheck;
@@ -21,6 +22,9 @@ public sealed class StagePlayer : IDisposable
 
     /// <summary>How long a stage may take to open (loading cover, fade) before the play is given up.</summary>
     const int OpeningFrames = 600;
+
+    /// <summary>How long after a win the review prompt may take to come (its request takes 0.3 s).</summary>
+    const int ReviewPromptFrames = 60;
 
     /// <summary>How long the stage is watched after an empty press, for the cars to start or the stage to end.</summary>
     const float AfterEmptyPressSeconds = 1f;
@@ -72,7 +76,19 @@ public sealed class StagePlayer : IDisposable
             if (decidedBefore) return new PlayResult(StrokeReplay.OutcomeOf(GameManager.Current), 0, true, _error);
         }
         var (outcome, seconds) = StrokeReplay.Play(_host, play.Stroke, DecisionSeconds);
+        if (outcome == StageOutcome.Won) AnswerReviewPrompt();
         return new PlayResult(outcome, seconds, decidedBefore, _error);
+    }
+
+    /// <summary>
+    /// A win on the review stage asks for a rating a moment later, and the prompt stays over the view until answered;
+    /// the player answers it before the next stage, so the next play must not find it.
+    /// </summary>
+    void AnswerReviewPrompt()
+    {
+        var review = ReviewFlow.Current;
+        _host.RunUntil(() => review.IsPromptShowing, ReviewPromptFrames);
+        if (review.IsPromptShowing) review.Dismiss();
     }
 
     public void Dispose()
