@@ -124,10 +124,12 @@ public class WindowPlayTests
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!Fills())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"the world does not fill the view of a {window.Size} window: {seen}");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"the world does not fill the view of a {window.Size} window: {seen}; the log ends:\n{LastLines(window.Log, 15)}");
             Thread.Sleep(200);
         }
     }
+
+    static string LastLines(string text, int count) => string.Join('\n', text.Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(count));
 
     static bool Differs((byte R, byte G, byte B)[,] a, (byte R, byte G, byte B)[,] b, Inkway.Platform.Rendering.RectF view)
     {
