@@ -78,23 +78,23 @@ public class RoadDrawingTests
     public void A_stroke_into_a_wall_stops_off_it_slides_towards_the_finger_and_a_free_step_clears_the_contact()
     {
         using var game = new GameWorld();
-        var manager = game.Stage(6);   // the hill's left face stands at x = -0.8
+        var manager = game.Stage(5);   // the rock roof's left face stands at x = 2.4, from y = -0.5 to 1.8
         var pointer = Pointer.Current;
-        Step(game, () => pointer.Press(Over(-2.1f, 0f)));
-        Step(game, () => pointer.Move(Over(-2f, 0f)));
-        Step(game, () => pointer.Move(Over(-0.4f, 0f)));
+        Step(game, () => pointer.Press(Over(1.1f, 0f)));
+        Step(game, () => pointer.Move(Over(1.2f, 0f)));
+        Step(game, () => pointer.Move(Over(2.8f, 0f)));
         Assert.True(manager.isDrawWall);
         var stop = manager.points[^1];
-        Assert.InRange(-0.8f - stop.X, GameManager.radius, GameManager.radius + 0.02f);
+        Assert.InRange(2.4f - stop.X, GameManager.radius, GameManager.radius + 0.02f);
         Assert.Equal(0f, stop.Y, 3);
 
-        Step(game, () => pointer.Move(Over(-0.4f, 0.6f)));
+        Step(game, () => pointer.Move(Over(2.8f, 0.6f)));
         var slid = manager.points[^1];
         Assert.True(manager.isDrawWall);
         Assert.True(slid.Y > stop.Y, $"the slide goes up, towards the finger: {stop} then {slid}");
         Assert.Equal(stop.X, slid.X, 2);
 
-        Step(game, () => pointer.Move(Over(-1.5f, 0.7f)));
+        Step(game, () => pointer.Move(Over(1.7f, 0.7f)));
         Assert.False(manager.isDrawWall);
     }
 
