@@ -12,9 +12,9 @@ static class Pictures
         return new Vector4(((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f, alpha);
     }
 
-    static readonly Vector4 White = Hex("#FFFFFF");
-    static readonly Vector4 Ink = Hex("#2B3A55");
-    static readonly Vector4 Gold = Hex("#FFC93C"), GoldShade = Hex("#E89B00"), GoldLight = Hex("#FFE58A");
+    internal static readonly Vector4 White = Hex("#FFFFFF");
+    internal static readonly Vector4 Ink = Hex("#2B3A55");
+    internal static readonly Vector4 Gold = Hex("#FFC93C"), GoldShade = Hex("#E89B00"), GoldLight = Hex("#FFE58A");
 
     public static readonly (string Name, Func<Canvas> Make)[] All =
     [
@@ -91,7 +91,7 @@ static class Pictures
         new Canvas(size, size).Fill(Rounded(shape, 4), Ink).Fill(shape, White);
 
     /// <summary>A raised button: face over a darker base, with a soft top shine.</summary>
-    static Canvas Button(int w, int h, string face, string shade, float radius = 48)
+    internal static Canvas Button(int w, int h, string face, string shade, float radius = 48)
     {
         const int Depth = 10;
         return new Canvas(w, h)
@@ -100,7 +100,7 @@ static class Pictures
             .Fill(RoundRect(w * 0.06f, 8, w * 0.88f, (h - Depth) * 0.36f, radius * 0.6f), Hex("#FFFFFF", 0.22f));
     }
 
-    static Canvas Card(int w, int h, float r) => new Canvas(w, h)
+    internal static Canvas Card(int w, int h, float r) => new Canvas(w, h)
         .Fill(RoundRect(0, 12, w, h - 12, r), Hex("#C7D3E3"))
         .Fill(RoundRect(0, 0, w, h - 12, r), White)
         .Fill(Subtract(RoundRect(0, 0, w, h - 12, r), RoundRect(8, 8, w - 16, h - 28, r - 8)), Hex("#E6EDF7"));
@@ -139,7 +139,7 @@ static class Pictures
 
     static Canvas Marker() => new Canvas(64, 64).Fill(Circle(32, 32, 30), White).Fill(Circle(32, 32, 18), Hex("#DCE4EF"));
 
-    static Canvas Coin() => new Canvas(128, 128)
+    internal static Canvas Coin() => new Canvas(128, 128)
         .Fill(Circle(64, 68, 58), GoldShade)
         .Fill(Circle(64, 62, 58), Gold)
         .Fill(Ring(64, 62, 42, 8), GoldShade)
@@ -249,7 +249,7 @@ static class Pictures
         return c;
     }
 
-    static Canvas Chest(bool open)
+    internal static Canvas Chest(bool open)
     {
         var c = new Canvas(128, 128);
         var wood = Hex("#C8732F");
@@ -272,7 +272,7 @@ static class Pictures
         return c;
     }
 
-    static Canvas Car(string body)
+    internal static Canvas Car(string body)
     {
         var c = new Canvas(200, 140);
         var paint = Hex(body);
@@ -301,7 +301,7 @@ static class Pictures
         return c;
     }
 
-    static Canvas TrailSparkle()
+    internal static Canvas TrailSparkle()
     {
         var c = new Canvas(160, 160);
         c.Fill(Star(80, 80, 56, 16, 4), Hex("#FFD23F"));
@@ -310,7 +310,7 @@ static class Pictures
         return c;
     }
 
-    static Canvas TrailRainbow()
+    internal static Canvas TrailRainbow()
     {
         var c = new Canvas(160, 160);
         string[] bands = ["#FF4D4F", "#FF9F1C", "#FFD23F", "#3DD16B", "#4C9BFF", "#9B4FE0"];

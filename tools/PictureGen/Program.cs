@@ -9,7 +9,8 @@ if (args.Length != 1)
 Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 Directory.CreateDirectory(args[0]);
 string content = Path.GetDirectoryName(Path.GetFullPath(args[0]).TrimEnd(Path.DirectorySeparatorChar))!;
-var all = Pictures.All.Concat(LocalizedPictures.Pictures(new Lettering(content))).ToList();
+var lettering = new Lettering(content);
+var all = Pictures.All.Concat(LocalizedPictures.Pictures(lettering)).Concat(AdvertPictures.Pictures(lettering)).ToList();
 foreach (var (name, make) in all)
 {
     Canvas canvas;

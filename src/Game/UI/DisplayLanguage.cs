@@ -13,20 +13,7 @@ public static class DisplayLanguage
     public static LocalizeTarget Current => For(App.SystemCulture);
 
     /// <summary>The pictures for a culture name ("zh", "zh-Hans", "zh-CN", "zh-TW", "zh-Hant-HK", "en-GB"...).</summary>
-    public static LocalizeTarget For(string? culture)
-    {
-        if (CultureName.Normalize(culture) is not { } tag || CultureName.LanguageOf(tag) != "zh") return LocalizeTarget.En;
-        string[] parts = tag.Split('-');
-        foreach (string part in parts.AsSpan(1))
-        {
-            // A script subtag says it outright; otherwise the regions that write traditional characters do.
-            if (part.Equals("Hans", StringComparison.OrdinalIgnoreCase)) return LocalizeTarget.Ch;
-            if (part.Equals("Hant", StringComparison.OrdinalIgnoreCase)) return LocalizeTarget.En;
-        }
-        foreach (string part in parts.AsSpan(1))
-            if (part.ToUpperInvariant() is "TW" or "HK" or "MO") return LocalizeTarget.En;
-        return LocalizeTarget.Ch;
-    }
+    public static LocalizeTarget For(string? culture) => CultureName.WritesSimplifiedChinese(culture) ? LocalizeTarget.Ch : LocalizeTarget.En;
 
     /// <summary>
     /// The picture of a localised list for the target; null, with a content error line naming the owner and the

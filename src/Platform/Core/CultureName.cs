@@ -28,4 +28,20 @@ public static partial class CultureName
         int dash = tag.IndexOf('-', StringComparison.Ordinal);
         return (dash < 0 ? tag : tag[..dash]).ToLowerInvariant();
     }
+
+    /// <summary>Whether the culture writes Chinese in simplified characters ("zh", "zh-Hans", "zh-CN"; not "zh-TW", "zh-Hant").</summary>
+    public static bool WritesSimplifiedChinese(string? culture)
+    {
+        if (Normalize(culture) is not { } tag || LanguageOf(tag) != "zh") return false;
+        string[] parts = tag.Split('-');
+        foreach (string part in parts.AsSpan(1))
+        {
+            // A script subtag says it outright; otherwise the regions that write traditional characters do.
+            if (part.Equals("Hans", StringComparison.OrdinalIgnoreCase)) return true;
+            if (part.Equals("Hant", StringComparison.OrdinalIgnoreCase)) return false;
+        }
+        foreach (string part in parts.AsSpan(1))
+            if (part.ToUpperInvariant() is "TW" or "HK" or "MO") return false;
+        return true;
+    }
 }

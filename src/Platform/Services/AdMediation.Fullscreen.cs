@@ -11,6 +11,9 @@ public sealed partial class AdMediation
     readonly List<AdSlot> _slotList = new();
     int _nextCreative;
 
+    /// <summary>Full-screen adverts shown so far this run; the banner changes its picture with each.</summary>
+    internal int AdvertsShown => _nextCreative;
+
     public event Action<string, AdInfo>? InterstitialLoaded;
     public event Action<string, AdError>? InterstitialLoadFailed;
     public event Action<string, AdInfo>? InterstitialDisplayed;
@@ -130,9 +133,9 @@ public sealed partial class AdMediation
             return;
         }
         slot.State = AdLoadState.NotLoaded;
-        int index = _nextCreative++ % Creatives.Count;
+        int index = _nextCreative++;
         float duration = slot.Format == AdFormat.Interstitial ? _interstitialSeconds : _rewardedSeconds;
-        Showing = new ShowingAd(this, slot, duration, Creatives[index], index);
+        Showing = new ShowingAd(this, slot, duration, index);
         Changed();
         Log.Info($"ad mediation: {KindName(slot.Format)} shown");
         var info = InfoOf(slot);

@@ -23,7 +23,7 @@ public sealed partial class AdMediation : EngineModule
     readonly ConsentDialogState _consentDialogState;
     bool _initializing;
 
-    public AdMediation(ServiceSettings settings)
+    public AdMediation(ServiceSettings settings, Content.Assets assets)
     {
         _initializeDelay = Math.Max(0f, settings.GetFloat("adMediation.initializeDelaySeconds", 0.5f));
         _loadDelay = Math.Max(0f, settings.GetFloat("adMediation.loadDelaySeconds", 1f));
@@ -32,8 +32,7 @@ public sealed partial class AdMediation : EngineModule
         _rewardedSeconds = Math.Max(0f, settings.GetFloat("adMediation.rewardedSeconds", 10f));
         _countryCode = ReadCountryCode(settings.GetString("adMediation.countryCode"));
         _consentDialogState = ReadConsentState(settings.GetString("adMediation.consentDialogState"));
-        var creatives = settings.GetStrings("adMediation.creatives");
-        Creatives = creatives.Count > 0 ? creatives : ["Advertisement"];
+        _art = new Lazy<AdArt>(() => new AdArt(settings, assets, App.SystemCulture));
         Screen = new AdScreen(this);
         Debugger = new MediationDebugger(this);
         Drawables.Add(Screen);
@@ -53,8 +52,13 @@ public sealed partial class AdMediation : EngineModule
     /// <summary>The user's consent decision, or null while none was given.</summary>
     public bool? HasUserConsent { get; private set; }
 
-    /// <summary>The texts the house adverts show, one per advert in turn.</summary>
-    public IReadOnlyList<string> Creatives { get; }
+    readonly Lazy<AdArt> _art;
+
+    /// <summary>
+    /// The pictures the house adverts show, the full-screen ones one per advert in turn; loaded when first drawn, once the
+    /// device language is settled.
+    /// </summary>
+    internal AdArt Art => _art.Value;
 
     internal AdScreen Screen { get; }
     internal MediationDebugger Debugger { get; }

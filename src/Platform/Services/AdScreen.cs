@@ -59,46 +59,53 @@ internal sealed class AdScreen(AdMediation ads) : IOverlayDrawable, IViewCover
         if (ads.Showing is { } ad) DrawFullScreen(d, ad);
     }
 
+    static readonly RectF Whole = new(0, 0, 1, 1);
+    static readonly Color Shade = new(0, 0, 0, 0.45f);
+
     void DrawBanner(IDrawer2D d)
     {
         var r = BannerRect;
-        d.FillRect(r, Backdrops[0]);
-        d.FillRect(new RectF(r.X + 6, r.Y + 6, 22, 14), Color.Yellow);
-        ServiceDrawing.CenteredText(d, ads.Creatives[0], new RectF(r.X + 30, r.Y, r.Width - 36, r.Height), 20, Color.White);
+        var banners = ads.Art.Banners;
+        if (banners.Count > 0) d.DrawTexture(banners[ads.AdvertsShown % banners.Count], r, Whole, Color.White);
+        else d.FillRect(r, Backdrops[0]);
+        DrawTag(d, new RectF(r.X + 3, r.Y + 3, 30, 18));
     }
 
-    static void DrawFullScreen(IDrawer2D d, ShowingAd ad)
+    /// <summary>The mark every advert carries; a plain yellow box when its picture is missing.</summary>
+    void DrawTag(IDrawer2D d, RectF box)
+    {
+        if (ads.Art.Tag is { } tag) d.DrawTexture(tag, box, Whole, Color.White);
+        else d.FillRect(box, Color.Yellow);
+    }
+
+    void DrawFullScreen(IDrawer2D d, ShowingAd ad)
     {
         var v = ServiceDrawing.View;
-        var back = Backdrops[ad.CreativeIndex % Backdrops.Length];
-        d.FillRect(v, back);
-        // A few loose tiles for something to look at behind the message.
-        for (int i = 0; i < 6; i++)
-        {
-            float s = v.Width * (0.08f + 0.03f * (i % 3));
-            d.FillRect(new RectF(v.Width * (0.1f + 0.14f * i), v.Height * (0.2f + 0.09f * (i % 2)), s, s), Color.Lerp(back, Color.White, 0.35f));
-        }
-        var card = new RectF(v.Width * 0.08f, v.Height * 0.38f, v.Width * 0.84f, v.Height * 0.26f);
-        d.FillRect(card, ServiceDrawing.Panel);
-        ServiceDrawing.CenteredText(d, ad.Creative, new RectF(card.X, card.Y, card.Width, card.Height * 0.6f), 40, ServiceDrawing.Ink);
-        ServiceDrawing.ButtonBox(d, new RectF(card.X + card.Width * 0.25f, card.Y + card.Height * 0.62f, card.Width * 0.5f, card.Height * 0.26f), "Play now", back);
-        d.FillRect(new RectF(16, 16, 44, 26), Color.Yellow);
-        ServiceDrawing.CenteredText(d, "AD", new RectF(16, 16, 44, 26), 18, ServiceDrawing.Ink);
+        var pictures = ads.Art.FullScreen;
+        if (pictures.Count > 0) d.DrawTexture(pictures[ad.CreativeIndex % pictures.Count], v, Whole, Color.White);
+        else d.FillRect(v, Backdrops[ad.CreativeIndex % Backdrops.Length]);
+        DrawTag(d, new RectF(16, 16, 44, 26));
 
         var close = CloseButton;
         if (ad.Format == AdFormat.Interstitial)
         {
             if (ad.CanClose) ServiceDrawing.ButtonBox(d, close, "Close", ServiceDrawing.Ink);
-            else ServiceDrawing.CenteredText(d, ServiceDrawing.Seconds(ad.Remaining), close, 30, Color.White);
+            else
+            {
+                d.FillRect(close, Shade);
+                ServiceDrawing.CenteredText(d, ServiceDrawing.Seconds(ad.Remaining), close, 30, Color.White);
+            }
             return;
         }
         ServiceDrawing.ButtonBox(d, close, ad.RewardGranted ? "Close" : "Skip", ServiceDrawing.Ink);
-        var status = new RectF(0, v.Height * 0.72f, v.Width, 48);
+        // Below the advert's own button, on a shade so it reads on any picture.
+        var status = new RectF(v.Width * 0.2f, v.Height * 0.885f, v.Width * 0.6f, 92);
+        d.FillRect(status, Shade);
         if (ad.RewardGranted) ServiceDrawing.CenteredText(d, "Reward granted!", status, 32, Color.White);
         else
         {
-            ServiceDrawing.CenteredText(d, "Reward in", new RectF(0, status.Y, v.Width, 40), 28, Color.White);
-            ServiceDrawing.CenteredText(d, ServiceDrawing.Seconds(ad.Remaining), new RectF(0, status.Y + 44, v.Width, 48), 40, Color.White);
+            ServiceDrawing.CenteredText(d, "Reward in", new RectF(status.X, status.Y + 2, status.Width, 40), 28, Color.White);
+            ServiceDrawing.CenteredText(d, ServiceDrawing.Seconds(ad.Remaining), new RectF(status.X, status.Y + 42, status.Width, 48), 40, Color.White);
         }
     }
 }

@@ -9,7 +9,7 @@ public static class ServiceModules
     public static void Install(Engine engine)
     {
         var settings = engine.Keep(ServiceSettings.Load(engine.Assets, engine.Options.DataFolder));
-        var ads = engine.AddModule(new AdMediation(settings));
+        var ads = engine.AddModule(new AdMediation(settings, engine.Assets));
         engine.AddModule(new Analytics(engine.Options.DataFolder));
         engine.AddModule(new AttributionService());
         engine.AddModule(new SocialSdk());

@@ -8,19 +8,18 @@ public sealed class ShowingAd
 {
     readonly AdMediation _owner;
 
-    internal ShowingAd(AdMediation owner, AdSlot slot, float duration, string creative, int creativeIndex)
+    internal ShowingAd(AdMediation owner, AdSlot slot, float duration, int creativeIndex)
     {
         _owner = owner;
         Slot = slot;
         Duration = duration;
-        Creative = creative;
         CreativeIndex = creativeIndex;
     }
 
     internal AdSlot Slot { get; }
     public AdFormat Format => Slot.Format;
     public string AdUnitId => Slot.AdUnitId;
-    public string Creative { get; }
+    /// <summary>Which advert of the run this is; the pictures take turns by it.</summary>
     internal int CreativeIndex { get; }
 
     /// <summary>Length of the countdown in unscaled seconds.</summary>
