@@ -6,7 +6,7 @@ public enum Wave { Sine, Triangle, Square, Saw }
 /// The building blocks of the game's sounds: band-limited-enough oscillators with pitch curves, seeded noise, envelopes,
 /// filters and mixing. Everything is a float array at <see cref="Rate"/>; nothing reads the clock, so output is repeatable.
 /// </summary>
-static class Dsp
+public static class Dsp
 {
     public const int Rate = 44100;
 
@@ -124,20 +124,17 @@ static class Dsp
         return o;
     }
 
-    /// <summary>Scales to a peak; a short fade in and a longer one out keep the ends free of clicks.</summary>
-    public static float[] Finish(float[] x, double peak)
+    /// <summary>A short fade in and a longer one out keep the ends free of clicks; levels are set later, by <see cref="Loudness"/>.</summary>
+    public static float[] Finish(float[] x)
     {
-        float max = 0;
-        foreach (float s in x) max = Math.Max(max, Math.Abs(s));
         var o = new float[x.Length];
-        double scale = max > 0 ? peak / max : 0;
         int fadeIn = Math.Min(Samples(0.002), x.Length), fadeOut = Math.Min(Samples(0.03), x.Length);
         for (int i = 0; i < x.Length; i++)
         {
             double edge = Math.Min(1, i / (double)fadeIn);
             int left = x.Length - 1 - i;
             if (left < fadeOut) edge *= 0.5 - 0.5 * Math.Cos(Math.PI * left / fadeOut);
-            o[i] = (float)(x[i] * scale * edge);
+            o[i] = (float)(x[i] * edge);
         }
         return o;
     }

@@ -8,14 +8,16 @@ if (args.Length != 1)
 }
 Directory.CreateDirectory(args[0]);
 long total = 0;
-foreach (var (name, make) in Clips.All)
+int count = 0;
+foreach (var (name, samples) in Clips.Render())
 {
-    var samples = make();
     string path = Path.Combine(args[0], name);
-    Wav.Write(path, samples, Dsp.Rate);
+    File.WriteAllBytes(path, Wav.Encode(samples, Dsp.Rate));
     long size = new FileInfo(path).Length;
     total += size;
-    Console.WriteLine($"{name,-20} {samples.Length / (double)Dsp.Rate,6:0.000} s {size / 1024.0,7:0.0} KiB");
+    count++;
+    Console.WriteLine($"{name,-20} {samples.Length / (double)Dsp.Rate,6:0.000} s {size / 1024.0,7:0.0} KiB  "
+                      + $"loudness {Loudness.GatedRmsDb(samples),6:0.0} dBFS  peak {Loudness.PeakDb(samples),5:0.0} dBFS");
 }
-Console.WriteLine($"{Clips.All.Length} clips, {total / 1024.0:0.0} KiB");
+Console.WriteLine($"{count} clips, {total / 1024.0:0.0} KiB");
 return 0;
