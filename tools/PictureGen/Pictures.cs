@@ -51,6 +51,7 @@ static class Pictures
         ("badge.png", Badge),
         ("vibe.png", Vibe),
         ("sound.png", Sound),
+        ("sound_off.png", SoundOff),
         ("info.png", Info),
         ("shield.png", Shield),
         ("close.png", Close),
@@ -200,11 +201,18 @@ static class Pictures
         .Fill(Line(new(8, 52), new(8, 76), 8), Ink)
         .Fill(Line(new(120, 52), new(120, 76), 8), Ink);
 
-    static Canvas Sound() => new Canvas(128, 128)
-        .Fill(RoundRect(12, 46, 30, 36, 6), Ink)
-        .Fill(Polygon(new(30, 48), new(68, 18), new(68, 110), new(30, 80)), Ink)
-        .Fill(Arc(70, 64, 22, 9, -MathF.PI / 3.2f, MathF.PI / 3.2f), Ink)
-        .Fill(Arc(70, 64, 42, 9, -MathF.PI / 3.2f, MathF.PI / 3.2f), Ink);
+    static readonly Func<Vector2, float> Speaker = Union(
+        RoundRect(12, 46, 30, 36, 6),
+        Polygon(new(30, 48), new(68, 18), new(68, 110), new(30, 80)),
+        Arc(70, 64, 22, 9, -MathF.PI / 3.2f, MathF.PI / 3.2f),
+        Arc(70, 64, 42, 9, -MathF.PI / 3.2f, MathF.PI / 3.2f));
+
+    static Canvas Sound() => new Canvas(128, 128).Fill(Speaker, Ink);
+
+    /// <summary>The speaker struck through, with a clear gap either side of the stroke so it reads at icon size.</summary>
+    static Canvas SoundOff() => new Canvas(128, 128)
+        .Fill(Subtract(Speaker, Line(new(14, 14), new(114, 114), 26)), Ink)
+        .Fill(Line(new(18, 18), new(110, 110), 12), Hex("#FF5A4E"));
 
     static Canvas Info() => new Canvas(128, 128)
         .Fill(Circle(64, 64, 56), Ink)

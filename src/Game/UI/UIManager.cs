@@ -1,6 +1,7 @@
 using Inkway.Data;
 using Inkway.Platform.Audio;
 using Inkway.Platform.Core;
+using Inkway.Platform.Haptics;
 using Inkway.Platform.Rendering;
 using Inkway.Platform.Tweening;
 using Inkway.Platform.UI;
@@ -30,6 +31,12 @@ public sealed class UIManager : Component
     public GameObject? vibeOffBtn;
     public GameObject? soundOnBtn;
     public GameObject? soundOffBtn;
+    /// <summary>The vibration setting's row, shown only while something can vibrate.</summary>
+    public GameObject? vibeRow;
+    /// <summary>The sound row's icon and its two pictures, so the icon says whether sound is on.</summary>
+    public Image? soundIcon;
+    public Texture? soundOnIcon;
+    public Texture? soundOffIcon;
     public GameObject? privacyBtn;
     public Image? progressBar;
     public WinPanelManager? winPanelManager;
@@ -182,6 +189,8 @@ public sealed class UIManager : Component
     public void PressOpenSetting()
     {
         SoundEffects.Play(menuOpenSE);
+        // A gamepad may have come or gone since the stage began.
+        RefreshToggles();
         settingPanel?.SetActive(true);
         pause?.Invoke(true);
     }
@@ -277,6 +286,8 @@ public sealed class UIManager : Component
         vibeOffBtn?.SetActive(!vibe);
         soundOnBtn?.SetActive(sound);
         soundOffBtn?.SetActive(!sound);
+        if (soundIcon != null) soundIcon.sprite = sound ? soundOnIcon : soundOffIcon;
+        vibeRow?.SetActive(Haptics.DevicePresent);
     }
 
     public void PressPrivacy()

@@ -1,8 +1,8 @@
 namespace Inkway.Platform.Haptics;
 
 /// <summary>
-/// Vibration feedback. The desktop has no motor, so each request is logged at debug level and kept in
-/// <see cref="Requests"/> (the running engine's latest <see cref="MaxRemembered"/>) for tests to read.
+/// Vibration feedback. Each request is logged at debug level, kept in <see cref="Requests"/> (the running engine's
+/// latest <see cref="MaxRemembered"/>) for tests to read, and played on the run's device when there is one.
 /// Whether to vibrate at all is the game's setting; check it before calling.
 /// </summary>
 public static class Haptics
@@ -12,16 +12,28 @@ public static class Haptics
     /// <summary>Requests since the engine started, oldest first.</summary>
     public static IReadOnlyList<HapticRequest> Requests => Engine.Current.State<HapticRequests>().List;
 
+    /// <summary>
+    /// Whether anything can vibrate in this run. A desktop without a gamepad has nothing, so the game offers no
+    /// vibration setting there.
+    /// </summary>
+    public static bool DevicePresent => Engine.Current.State<HapticRequests>().Device != null;
+
+    /// <summary>Sets the run's device; null when the machine has none (the start of every run).</summary>
+    public static void UseDevice(IHapticDevice? device) => Engine.Current.State<HapticRequests>().Device = device;
+
     public static void Play(HapticPreset preset)
     {
-        var list = Engine.Current.State<HapticRequests>().List;
+        var state = Engine.Current.State<HapticRequests>();
+        var list = state.List;
         if (list.Count == MaxRemembered) list.RemoveAt(0);
         list.Add(new HapticRequest(preset, Time.GameTime));
         Log.Debug($"haptic {preset}");
+        state.Device?.Play(preset);
     }
 
     sealed class HapticRequests
     {
         public readonly List<HapticRequest> List = new();
+        public IHapticDevice? Device;
     }
 }

@@ -6,7 +6,8 @@ public enum TextAlignment { TopLeft, TopCenter, TopRight, MiddleLeft, MiddleCent
 
 /// <summary>
 /// Text in the widget's rectangle: one line per "\n", each line aligned on its own; no wrapping, and text may run past
-/// the rectangle. Not a raycast target unless asked, so a label on a button lets the touch reach the button.
+/// the rectangle unless <see cref="shrinkToFit"/> is set. Not a raycast target unless asked, so a label on a button
+/// lets the touch reach the button.
 /// </summary>
 public sealed class Label : Graphic
 {
@@ -18,6 +19,8 @@ public sealed class Label : Graphic
     public TextAlignment alignment = TextAlignment.MiddleCenter;
     /// <summary>Distance between line tops as a multiple of <see cref="fontSize"/>.</summary>
     public float lineSpacing = 1.2f;
+    /// <summary>A line wider than the rectangle is drawn smaller, centred on its line, so that it fits the width.</summary>
+    public bool shrinkToFit;
 
     public Label() => raycastTarget = false;
 
@@ -44,9 +47,15 @@ public sealed class Label : Graphic
             var line = end < 0 ? rest : rest[..end];
             if (!line.IsEmpty)
             {
-                float w = column == 0 ? 0 : drawer.MeasureText(face, line, size).X;
+                float lineSize = size;
+                float w = column == 0 && !shrinkToFit ? 0 : drawer.MeasureText(face, line, size).X;
+                if (shrinkToFit && w > rect.Width && rect.Width > 0)
+                {
+                    lineSize = size * rect.Width / w;
+                    w = drawer.MeasureText(face, line, lineSize).X;
+                }
                 float x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - w) / 2, _ => rect.Right - w };
-                drawer.DrawText(face, line, new Vector2(x, y), size, c);
+                drawer.DrawText(face, line, new Vector2(x, y + (size - lineSize) / 2), lineSize, c);
             }
             if (end < 0) break;
             rest = rest[(end + 1)..];

@@ -125,7 +125,7 @@ public class SkinAndServiceTests
         Assert.True(Ui.privacyBtn!.ActiveSelf);
         var gdpr = World.Current.FindObjectOfType<GDPR>(includeInactive: true)!;
         Click("DefaultPanel/SettingButton");
-        Click("SettingPanel/Card/Privacy");
+        Click("SettingPanel/Card/Rows/Privacy/Button");
         Assert.False(Ui.settingPanel!.ActiveSelf);
         Assert.True(gdpr.GDPR_Panel!.ActiveSelf && gdpr.GDPR_RefuseButton!.ActiveSelf);
         Find(gdpr.Transform, "Panel/Card/Refuse").GetComponent<Button>()!.Click();

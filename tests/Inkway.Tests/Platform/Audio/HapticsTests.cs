@@ -34,4 +34,27 @@ public class HapticsTests
         Assert.Equal(Haptics.MaxRemembered, Haptics.Requests.Count);
         Assert.DoesNotContain(Haptics.Requests, r => r.Preset == HapticPreset.HeavyImpact);
     }
+
+    [Fact]
+    public void A_run_starts_without_a_device_and_plays_on_the_one_it_is_given_until_it_is_taken_away()
+    {
+        using var world = new TestWorld().StartEmpty();
+        Assert.False(Haptics.DevicePresent);
+        Haptics.Play(HapticPreset.SoftImpact);
+
+        var gamepad = new RecordingHapticDevice();
+        Haptics.UseDevice(gamepad);
+        Assert.True(Haptics.DevicePresent);
+        Haptics.Play(HapticPreset.HeavyImpact);
+        Haptics.UseDevice(null);
+        Assert.False(Haptics.DevicePresent);
+        Haptics.Play(HapticPreset.Success);
+
+        Assert.Equal([HapticPreset.HeavyImpact], gamepad.Played);
+        Assert.Equal(3, Haptics.Requests.Count);
+        Haptics.UseDevice(gamepad);
+        world.Stop();
+        world.Start();
+        Assert.False(Haptics.DevicePresent);
+    }
 }

@@ -59,4 +59,22 @@ public class CanvasDrawingTests
         ui.Canvas.DrawOverlay(drawer);
         Assert.Equal([first, second], drawer.Calls);
     }
+
+    [Theory]
+    [InlineData("ab", true, "text 'ab' 235,285 size 30")]
+    [InlineData("abcdefghijabcdefghij", true, "text 'abcdefghijabcdefghij' 100,285 size 30")]
+    [InlineData("abcdefghijabcdefghijabcdefghijabcdefghij", true, "text 'abcdefghijabcdefghijabcdefghijabcdefghij' 100,292.5 size 15")]
+    [InlineData("abcdefghijabcdefghijabcdefghijabcdefghij", false, "text 'abcdefghijabcdefghijabcdefghijabcdefghij' -50,285 size 30")]
+    public void A_label_that_shrinks_to_fit_draws_a_line_wider_than_its_rectangle_smaller_and_centred_on_its_line(string text, bool shrink, string drawn)
+    {
+        using var ui = new UiScene();
+        // 300 x 200 pixels at (100, 200); 60-unit text is 30 px, 15 px a character: 20 characters fill the width.
+        var label = ui.Add("label", Vector2.Zero, new Vector2(600, 400), new Vector2(200, 400), pivot: Vector2.Zero).GameObject.AddComponent<Label>();
+        label.text = text;
+        label.fontSize = 60;
+        label.shrinkToFit = shrink;
+        var drawer = new RecordingDrawer();
+        ui.Canvas.DrawOverlay(drawer);
+        Assert.Equal([drawn], drawer.Calls);
+    }
 }
