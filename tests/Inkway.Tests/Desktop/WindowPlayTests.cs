@@ -95,10 +95,15 @@ public class WindowPlayTests
         window.AssertNoErrors();
     }
 
-    /// <summary>The stage loads and its covers lift; a stroke drawn earlier would be lost to the cover.</summary>
+    /// <summary>
+    /// The stage loads and its covers lift; a stroke drawn earlier would be lost to the cover. The window is given the
+    /// focus first: a window that opens without it (the previous test's window closing took it along) is paused, and
+    /// a paused game never lifts its loading cover.
+    /// </summary>
     static void WaitForStage(GameWindow window)
     {
         window.WaitUntil(() => window.Log.Contains("scene 'stg1' loaded", StringComparison.Ordinal), "the first stage");
+        window.Focus();
         Thread.Sleep(2500);
     }
 
