@@ -12,11 +12,18 @@ public sealed class AudioModule : EngineModule
     /// <summary>Pitches are kept above this so that a sound always ends.</summary>
     public const float MinPitch = 0.01f;
 
+    /// <summary>
+    /// Copies of one clip heard at once. Many more (a coin sound for each landing coin) add up past full scale in the
+    /// mix; the rest run their course and complete unheard.
+    /// </summary>
+    public const int MaxAudibleCopies = 4;
+
     sealed class Voice
     {
         public int Generation;
         public bool Active;
         public bool Started;
+        public bool Audible;
         public AudioClip Clip = null!;
         public float Volume, Pitch;
         public bool Loop;
@@ -45,7 +52,7 @@ public sealed class AudioModule : EngineModule
     /// <summary>Replaces the backend (the desktop host's device); sounds already playing go on silently to their end.</summary>
     public void UseBackend(IAudioBackend backend)
     {
-        for (int i = 0; i < _voices.Count; i++) if (_voices[i].Active && _voices[i].Started) Backend.Stop(i);
+        for (int i = 0; i < _voices.Count; i++) if (_voices[i].Active && _voices[i].Audible) Backend.Stop(i);
         Backend.Dispose();
         Backend = backend;
         ApplyMaster();
@@ -87,6 +94,7 @@ public sealed class AudioModule : EngineModule
         var v = _voices[index];
         v.Active = true;
         v.Started = false;
+        v.Audible = false;
         v.Clip = clip;
         v.Volume = Math.Clamp(volume, 0f, 1f);
         v.Pitch = MathF.Max(pitch, MinPitch);
@@ -130,7 +138,7 @@ public sealed class AudioModule : EngineModule
                 double cycle = v.EndAt - v.StartAt;
                 if (cycle <= 0) continue;
                 while (v.EndAt <= now) { v.StartAt = v.EndAt; v.EndAt += cycle; }
-                Backend.Start(i, v.Clip, v.Volume, v.Pitch);
+                if (v.Audible) Backend.Start(i, v.Clip, v.Volume, v.Pitch);
                 continue;
             }
             var done = v.OnComplete;
@@ -150,7 +158,15 @@ public sealed class AudioModule : EngineModule
     void Begin(int index, Voice v)
     {
         v.Started = true;
-        Backend.Start(index, v.Clip, v.Volume, v.Pitch);
+        v.Audible = AudibleCopies(v.Clip) < MaxAudibleCopies;
+        if (v.Audible) Backend.Start(index, v.Clip, v.Volume, v.Pitch);
+    }
+
+    int AudibleCopies(AudioClip clip)
+    {
+        int n = 0;
+        foreach (var v in _voices) if (v.Active && v.Audible && v.Clip == clip) n++;
+        return n;
     }
 
     void End(int index, Voice v)
@@ -158,7 +174,8 @@ public sealed class AudioModule : EngineModule
         v.Active = false;
         v.OnComplete = null;
         v.Generation++;
-        if (v.Started) Backend.Stop(index);
+        if (v.Audible) Backend.Stop(index);
+        v.Audible = false;
     }
 
     int FreeVoice()

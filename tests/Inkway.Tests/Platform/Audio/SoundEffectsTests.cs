@@ -77,6 +77,25 @@ public class SoundEffectsTests
     }
 
     [Fact]
+    public void Beyond_four_copies_of_one_clip_at_once_the_rest_run_unheard_and_still_complete()
+    {
+        using var world = new TestWorld().WithClip("sounds/coin.wav", 0.3).WithClip("sounds/other.wav", 0.3).StartEmpty();
+        var coin = world.Engine.Assets.Load<AudioClip>("sounds/coin.wav");
+        var other = world.Engine.Assets.Load<AudioClip>("sounds/other.wav");
+        int completions = 0;
+        var handles = Enumerable.Range(0, 10).Select(_ => SoundEffects.Play(coin, onComplete: () => completions++)).ToList();
+        SoundEffects.Play(other);
+        Assert.All(handles, h => Assert.True(h.IsPlaying));
+        Assert.Equal(AudioModule.MaxAudibleCopies, Silent.Played.Count(p => p.Clip == coin));
+        Assert.Equal(1, Silent.Played.Count(p => p.Clip == other));
+
+        world.Host.RunSeconds(0.4f);
+        Assert.Equal(10, completions);
+        SoundEffects.Play(coin);   // the copies have ended: heard again
+        Assert.Equal(AudioModule.MaxAudibleCopies + 1, Silent.Played.Count(p => p.Clip == coin));
+    }
+
+    [Fact]
     public void Stopping_skips_the_callback_and_an_old_handle_cannot_stop_the_sound_that_reuses_its_voice()
     {
         var (world, clip) = Start();
