@@ -5,14 +5,12 @@ namespace Inkway.Tests.Desktop;
 
 /// <summary>
 /// Every panel of the game opened in the real window, as a player gets to it, each checked by the colours it must show
-/// (or the log and the save) and kept as a 540 x 960 picture. With <c>INKWAY_SCREENS=1</c> the pictures go to
-/// <c>docs/screens</c> of the source tree, where they are committed for the README; otherwise to the run's data folder.
+/// (or the log and the save) and kept as a 540 x 960 picture in the run's data folder. The README's pictures are taken
+/// by <c>tools/screens/take.sh</c>.
 /// </summary>
 [Collection(DisplayPointer.Name)]
 public class PanelScreensTests
 {
-    const string ScreensSwitch = "INKWAY_SCREENS";
-
     // Buttons, in view pixels, from the stage interface template (its 1080-unit canvas at half scale).
     static readonly Vector2 SettingsButton = new(55, 65);
     static readonly Vector2 SettingsClose = new(450, 240);
@@ -237,9 +235,7 @@ public class PanelScreensTests
 
     static string ScreensFolder(GameWindow window)
     {
-        string folder = Environment.GetEnvironmentVariable(ScreensSwitch) == "1"
-            ? Path.Combine(SourceTree.Root, "docs", "screens")
-            : Path.Combine(window.DataDir, "screens");
+        string folder = Path.Combine(window.DataDir, "screens");
         Directory.CreateDirectory(folder);
         return folder;
     }
