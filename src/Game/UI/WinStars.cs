@@ -20,12 +20,6 @@ public sealed class WinStars : Component
     /// <summary>How many of the stars shown are earned.</summary>
     [RuntimeState] public int earned;
 
-    /// <summary>Hidden until the panel shows them: each starts at zero size.</summary>
-    protected override void Awake()
-    {
-        foreach (var star in stars) star.Transform.LocalScale = Vector3.Zero;
-    }
-
     public void Show(int count)
     {
         earned = Math.Clamp(count, 0, stars.Count);
