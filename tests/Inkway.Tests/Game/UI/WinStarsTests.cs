@@ -37,6 +37,18 @@ public class WinStarsTests
     }
 
     [Fact]
+    public void An_unreadable_solution_is_a_content_error_and_the_par_comes_from_the_others()
+    {
+        using var w = Start();
+        string root = Path.Combine(w.DataFolder, "content-copy");
+        Directory.CreateDirectory(StageSolutions.Folder(root, "stg9"));
+        File.WriteAllText(StageSolutions.FileOf(root, "stg9", "a"), "[[0, 0], [30, 40]]");
+        File.WriteAllText(StageSolutions.FileOf(root, "stg9", "b"), "[[0, 0], [");
+        w.ExpectError("b.json");
+        Assert.Equal(50f, StarRating.ForScene(root, "stg9").Par);
+    }
+
+    [Fact]
     public void Every_stored_solution_and_its_hand_variants_earn_three_stars()
     {
         string content = GameSetup.FindContent();
