@@ -22,6 +22,7 @@ public static class LocalizedPictures
         new("random_skin", "RANDOM SKIN", "随机皮肤", 360, 80, 46, "#FFFFFF"),
         new("retry", "RETRY", "重试", 440, 120, 60, "#FFFFFF"),
         new("skip", "SKIP", "跳过", 160, 50, 36, "#FFFFFF"),
+        new("bonus_stage", "BONUS STAGE!", "奖励关卡！", 640, 140, 76, "#FFFFFF"),
         new("tutorial", "Draw a road to the flag!", "画一条路通向旗子！", 1000, 120, 64, "#2B3A55"),
     ];
 

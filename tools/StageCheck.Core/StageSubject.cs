@@ -18,6 +18,9 @@ public sealed record StageSubject(int Stage, string Scene, IReadOnlyList<(string
         return new StageSubject(stage, scene, solutions, unreadable);
     }
 
+    /// <summary>The stars the game gives on this stage, by its solutions as the game reads them.</summary>
+    public StarRating Stars => Solutions.Count == 0 ? StarRating.WithoutPar : StarRating.WithPar(Solutions.Max(s => StrokeInk.Of(s.Stroke)));
+
     /// <summary>The first stored solution, or none.</summary>
     public IReadOnlyList<Vector2>? FirstSolution => Solutions.Count > 0 ? Solutions[0].Stroke : null;
 }

@@ -1,3 +1,5 @@
+using Inkway.Stage;
+
 using System.Globalization;
 using System.Text;
 
@@ -7,11 +9,22 @@ namespace Inkway.Tools.StageCheck;
 public static class StageTable
 {
     public const string Header =
-        "| stage | scene | solutions | solution wins | trivial wins | hand variants won / played | random wins / 200 | violations |\n" +
-        "|---:|---|---:|---:|---:|---:|---:|---|";
+        "| stage | scene | solutions | ink px (stars) | solution wins | trivial wins | hand variants won / played | random wins / 200 | violations |\n" +
+        "|---:|---|---:|---|---:|---:|---:|---:|---|";
 
     public static string Row(StageReport r) => string.Create(CultureInfo.InvariantCulture,
-        $"| {r.Stage} | {r.Subject.Scene} | {r.Subject.Solutions.Count} | {r.SolutionWins} / {r.Subject.Solutions.Count} | {r.TrivialWins} / {r.TrivialPlayed} | {r.HandWins} / {r.HandPlayed} | {r.RandomWinShare:0.0%} ({r.RandomWins} / {r.RandomPlayed}) | {Violations(r)} |");
+        $"| {r.Stage} | {r.Subject.Scene} | {r.Subject.Solutions.Count} | {Ink(r.Subject)} | {r.SolutionWins} / {r.Subject.Solutions.Count} | {r.TrivialWins} / {r.TrivialPlayed} | {r.HandWins} / {r.HandPlayed} | {r.RandomWinShare:0.0%} ({r.RandomWins} / {r.RandomPlayed}) | {Violations(r)} |");
+
+    /// <summary>Each solution's ink and the stars the game gives it: "a 255 (3), b 296 (3)".</summary>
+    public static string Ink(StageSubject subject)
+    {
+        var stars = subject.Stars;
+        return subject.Solutions.Count == 0 ? "-" : string.Join(", ", subject.Solutions.Select(s =>
+        {
+            float ink = StrokeInk.Of(s.Stroke);
+            return string.Create(CultureInfo.InvariantCulture, $"{s.Name} {ink:0} ({stars.StarsFor(ink)})");
+        }));
+    }
 
     /// <summary>The violations in words; those of one rule that say the same of several strokes are said once.</summary>
     public static string Violations(StageReport r)

@@ -1,14 +1,11 @@
+using Inkway.Stage;
+
 namespace Inkway.Tools.StageCheck;
 
 /// <summary>Geometry of strokes (lists of view pixels): length, even resampling, shifts and seeded jitter.</summary>
 public static class StrokeShapes
 {
-    public static float Length(IReadOnlyList<Vector2> stroke)
-    {
-        float length = 0;
-        for (int i = 1; i < stroke.Count; i++) length += Vector2.Distance(stroke[i - 1], stroke[i]);
-        return length;
-    }
+    public static float Length(IReadOnlyList<Vector2> stroke) => StrokeInk.Of(stroke);
 
     /// <summary>
     /// The same path with points every <paramref name="spacing"/> pixels along it, from its first point to its last.

@@ -26,13 +26,20 @@ public sealed partial class GameManager
         if (!Physics.Raycast(TapRay(pressGesture.ScreenPosition, pressGesture.Kind), RayLength, Layers.DefaultRaycastMask, out _)) return;
         uiManager?.DrawStart();
         gameState = GameState.Drawing;
-        SolutionRecorder.Current?.Begin(RoadPoint(pressGesture.ScreenPosition, pressGesture.Kind));
+        var at = RoadPoint(pressGesture.ScreenPosition, pressGesture.Kind);
+        ink.Begin(at);
+        SolutionRecorder.Current?.Begin(at);
     }
 
     void ScreenTransformed(Gesture gesture)
     {
         if (ConnectionChecker.IsOffline || isPause || gameState != GameState.Drawing) return;
-        if (transformGesture != null) SolutionRecorder.Current?.Add(RoadPoint(transformGesture.ScreenPosition, transformGesture.Kind));
+        if (transformGesture != null)
+        {
+            var at = RoadPoint(transformGesture.ScreenPosition, transformGesture.Kind);
+            ink.Add(at);
+            SolutionRecorder.Current?.Add(at);
+        }
         Draw();
     }
 

@@ -81,6 +81,14 @@ public sealed partial class GameManager : Component
     /// <summary>Layers of the drawing surface for the masked ray cast: layer 10 unless the stage says otherwise.</summary>
     public int drawMask = 1024;
     [RuntimeState] public AudioSource? createRoadSource;
+    /// <summary>The stage's par for stars, from its stored solutions.</summary>
+    [RuntimeState] public StarRating starRating = StarRating.WithoutPar;
+    /// <summary>The stars the win earned: by the stroke's ink, the fewest for a win bought with an advert.</summary>
+    [RuntimeState] public int earnedStars = StarRating.Most;
+    readonly StrokeInk ink = new();
+
+    /// <summary>The ink of this attempt's stroke so far, in view pixels.</summary>
+    public float Ink => ink.Pixels;
 
     public event Action? OnCarStart;
     // Part of the controller's set of stage events for subscribers, but nothing in a stage raises it.
@@ -121,6 +129,7 @@ public sealed partial class GameManager : Component
         CreateConsent();
         if ((DataManager.GetCleardStageNumber() - 1) % 10 == 9) SetUpBonusStage();
         isCleard = DataManager.GetProgress() >= stageNumber;
+        starRating = StarRating.ForScene(Engine.Current.Options.ContentRoot, SceneManager.Current.ActiveSceneName);
         SDKManager.Instance?.TrackingProgress(stageNumber, ProgressionStatus.Start);
     }
 
@@ -187,6 +196,7 @@ public sealed partial class GameManager : Component
             break;
         }
         uiManager?.SetReward(multipleBonusReward * minReward, multipleBonusReward * maxReward);
+        uiManager?.AnnounceBonusStage();
         foreach (var renderer in World.Current.FindObjectsOfType<MeshRenderer>(includeInactive: true))
         {
             if (renderer.sharedMaterial == defaultGround && defaultGround != null)
@@ -223,6 +233,7 @@ public sealed partial class GameManager : Component
         sdk?.TrackingProgress(stageNumber, ProgressionStatus.Complete);
         if (sdk != null && stageNumber == sdk.ReviewTiming) sdk.ShowNativeReview();
         RecordWin();
+        earnedStars = starRating.StarsFor(ink.Pixels);
         gameState = GameState.End;
         AfterOneSecond(() =>
         {
@@ -245,6 +256,7 @@ public sealed partial class GameManager : Component
     {
         SDKManager.Instance?.TrackingProgress(stageNumber, ProgressionStatus.Complete);
         RecordWin();
+        earnedStars = StarRating.Fewest;
         SoundEffects.Play(clacker, 0.5f);
         gameState = GameState.End;
         SoundEffects.Play(goal);

@@ -15,6 +15,8 @@ public sealed class LevelProgressUI : Component
     public List<Image> stageUIs = new();
     public Texture? bonusOpenSprite;
     public float offSet;
+    /// <summary>On the bonus win the car stops this far short of the last marker, beside the opened chest rather than on it.</summary>
+    public float besideChest;
     [RuntimeState] public int currentNum;
 
     bool IsBonusStage => currentNum == 9;
@@ -29,7 +31,10 @@ public sealed class LevelProgressUI : Component
     public void MoveCar()
     {
         if (car != null && currentNum + 1 < stageUIs.Count)
-            car.Transform.DOLocalMoveX(stageUIs[currentNum + 1].Transform.LocalPosition.X, 0.3f);
+        {
+            float x = stageUIs[currentNum + 1].Transform.LocalPosition.X - (IsBonusStage ? besideChest : 0f);
+            car.Transform.DOLocalMoveX(x, 0.3f);
+        }
         if (!IsBonusStage || bonus is null) return;
         if (bonusOpenSprite != null) bonus.sprite = bonusOpenSprite;
         bonus.Transform.DOPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.3f);

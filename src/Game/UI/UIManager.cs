@@ -46,6 +46,7 @@ public sealed class UIManager : Component
     public Label? stageNumberText;
     public LevelProgressUI? defaultPanelProgressUI;
     public LevelProgressUI? winPanelProgressUI;
+    public BonusBanner? bonusBanner;
     public AudioClip? retrySE;
     public AudioClip? menuOpenSE;
     public AudioClip? toggleSE;
@@ -125,6 +126,12 @@ public sealed class UIManager : Component
                 pause?.Invoke(false);
                 loadPanel?.SetActive(false);
             }));
+    }
+
+    /// <summary>A bonus stage: its banner shows once the stage does.</summary>
+    public void AnnounceBonusStage()
+    {
+        if (bonusBanner != null) StartRoutine(bonusBanner.Announce(() => IsCovered));
     }
 
     public void SetLoadPanel(bool value) => loadPanel?.SetActive(value);

@@ -5,15 +5,21 @@ using Inkway.Platform.Core;
 using Inkway.Platform.Tweening;
 using Inkway.Platform.UI;
 using Inkway.Services;
+using Inkway.Stage;
 
 namespace Inkway.UI;
 
-/// <summary>The win panel: counts the reward up, moves the car along the progress bar, may offer the multiplier, then pays out.</summary>
+/// <summary>
+/// The win panel: shows the stars the win earned, counts the reward up, moves the car along the progress bar, may offer
+/// the multiplier, then pays out. The reward rises out of the car's marker (the chest's on a bonus win) and settles at
+/// its own place in the middle of the panel, clear of the heading and of the stage's play area.
+/// </summary>
 public sealed class WinPanelManager : Component
 {
     public const int MultiplyFactorShown = 5;
     public const int MaxFlyingCoins = 50;
     public const int ScatterRadius = 300;
+    public const float RewardGlideSeconds = 0.35f;
 
     public Label? rewardText;
     public Label? multiplyedRewardText;
@@ -28,6 +34,7 @@ public sealed class WinPanelManager : Component
     public GameObject? nextCast;
     public AudioClip? coinSE;
     public LevelProgressUI? levelProgress;
+    public WinStars? stars;
 
     static bool OffersMultiply()
     {
@@ -58,18 +65,15 @@ public sealed class WinPanelManager : Component
         if (multiplyedRewardText != null) multiplyedRewardText.text = Plus(reward * MultiplyFactorShown);
         if (playerCoinText != null) playerCoinText.text = DataManager.GetMoney().ToString(CultureInfo.InvariantCulture);
         Punch(levelComplete, 0.2f, 0.2f, Ease.InSine);
+        stars?.Show(GameManager.Current?.earnedStars ?? StarRating.Most);
         yield return Wait.Seconds(0.3f);
 
         levelProgress?.MoveCar();
         yield return Wait.Seconds(0.3f);
 
-        if (rewardGroup != null && levelProgress != null)
+        if (rewardGroup != null)
         {
-            var panel = rewardGroup.Transform.Parent;
-            rewardGroup.Transform.SetParent(levelProgress.Transform, keepWorld: true);
-            var pos = levelProgress.GetRewardPos();
-            rewardGroup.Transform.LocalPosition = new Vector3(pos.X, pos.Y, 0);
-            rewardGroup.Transform.SetParent(panel, keepWorld: true);
+            if (levelProgress != null) RiseFromMarker(rewardGroup.Transform, levelProgress);
             rewardGroup.SetActive(true);
         }
         StartRoutine(CountUp(reward));
@@ -91,6 +95,18 @@ public sealed class WinPanelManager : Component
         }
         nextCast?.SetActive(true);
         onComplete?.Invoke();
+    }
+
+    /// <summary>The reward starts at the bar's reward point and glides to where the template placed it.</summary>
+    static void RiseFromMarker(Transform reward, LevelProgressUI bar)
+    {
+        var home = reward.LocalPosition;
+        var panel = reward.Parent;
+        reward.SetParent(bar.Transform, keepWorld: true);
+        var pos = bar.GetRewardPos();
+        reward.LocalPosition = new Vector3(pos.X, pos.Y, 0);
+        reward.SetParent(panel, keepWorld: true);
+        reward.DOLocalMove(home, RewardGlideSeconds).SetEase(Ease.OutBack);
     }
 
     IEnumerator<object?> CountUp(int reward)

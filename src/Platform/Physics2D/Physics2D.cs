@@ -15,6 +15,16 @@ public static class Physics2D
         set => World.World.Gravity = value.ToAether();
     }
 
+    /// <summary>
+    /// How fast the 2D world runs against the fixed step, 0 (held still) to 1 (the default); it goes back to 1 when the
+    /// scene is unloaded. Each step advances the world by the step times this, so a slow-down stays deterministic.
+    /// </summary>
+    public static float TimeScale
+    {
+        get => World.TimeScale;
+        set => World.TimeScale = Math.Clamp(value, 0f, 1f);
+    }
+
     /// <summary>Whether queries report trigger shapes; false unless set (for the running engine).</summary>
     public static bool QueriesHitTriggers
     {

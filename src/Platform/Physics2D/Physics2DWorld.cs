@@ -48,6 +48,9 @@ public sealed class Physics2DWorld : EngineModule
     /// <summary>True while the module writes body placements to transforms, so those writes are not taken for code moves.</summary>
     internal bool WritingTransforms { get; private set; }
 
+    /// <summary>The share of the fixed step the world advances by; see <see cref="Physics2D.TimeScale"/>.</summary>
+    internal float TimeScale { get; set; } = 1f;
+
     /// <summary>Whether queries report trigger shapes.</summary>
     internal bool QueriesHitTriggers { get; set; }
 
@@ -115,7 +118,8 @@ public sealed class Physics2DWorld : EngineModule
         foreach (var link in _links) link.PushPlacement();
         var gravity = World.Gravity;
         foreach (var link in _links) link.Rigidbody?.ApplyGravityScale(gravity);
-        World.Step(Time.FixedDeltaTime);
+        // A world held still is not stepped at all.
+        if (TimeScale > 0f) World.Step(Time.FixedDeltaTime * TimeScale);
         WriteTransforms();
         Contacts.Dispatch();
     }
@@ -172,6 +176,7 @@ public sealed class Physics2DWorld : EngineModule
 
     protected override void SceneUnloaded()
     {
+        TimeScale = 1f;
         EndOfFrame();
         Contacts.Clear();
         // The library's pools and proxy numbers remember the bodies of earlier scenes and order the next scene's contacts

@@ -19,7 +19,7 @@ public class PanelScreensTests
     static readonly Vector2 CarTab = new(185, 498);
     static readonly Vector2 TrailTab = new(355, 498);
     static readonly Vector2 RandomSkinButton = new(270, 845);
-    static readonly Vector2 NoThanks = new(270, 650);
+    static readonly Vector2 NoThanks = new(270, 880);
     static readonly Vector2 ConsentAccept = new(270, 587);
     static readonly Vector2 ReviewNotNow = new(270, 574);
     static readonly Vector2 AdvertClose = new(443, 40);
@@ -31,7 +31,7 @@ public class PanelScreensTests
     // The settings button under the dim of a notice or the consent dialog: the stage shows, not the loading cover.
     static readonly Probe SettingsButtonUnderNotice = new(new(30, 63), (56, 64, 86));
     static readonly Probe SettingsButtonUnderConsent = new(new(30, 63), (71, 79, 99));
-    static readonly Probe ClaimGreen = new(new(140, 575), (61, 209, 107));
+    static readonly Probe ClaimGreen = new(new(140, 815), (61, 209, 107));
     static readonly Probe ConsentAcceptGreen = new(ConsentAccept, (61, 209, 107));
     static readonly Probe CardWhite = new(new(100, 650), (255, 255, 255));
     static readonly Probe VibrationToggleGreen = new(new(395, 350), (61, 209, 107));
@@ -39,7 +39,7 @@ public class PanelScreensTests
     static readonly Probe CarTabGrey = new(new(150, 498), (169, 182, 200));
     static readonly Probe TrailTabBlue = new(new(320, 498), (76, 155, 255));
     static readonly Probe TrailTabGrey = new(new(320, 498), (169, 182, 200));
-    static readonly Probe CompleteRibbonOrange = new(new(270, 193), (255, 122, 26));
+    static readonly Probe CompleteRibbonOrange = new(new(110, 205), (255, 122, 26));
     static readonly Probe ReviewStarGold = new(new(139, 477), (250, 191, 31));
     static readonly Probe ReviewNotNowInk = new(ReviewNotNow, (31, 31, 36));
     static readonly Probe BonusSand = new(new(100, 700), (236, 197, 89));
