@@ -37,6 +37,8 @@ public class PanelScreensTests
     static readonly Probe ConsentAcceptGreen = new(ConsentAccept, (61, 209, 107));
     static readonly Probe CardWhite = new(new(100, 650), (255, 255, 255));
     static readonly Probe VibrationToggleGreen = new(new(395, 350), (61, 209, 107));
+    // The settings card below its last row (sound, privacy, info without a haptics device): it closes up round them.
+    static readonly Probe SettingsCardWhite = new(new(100, 560), (255, 255, 255));
     static readonly Probe CarTabBlue = new(new(150, 498), (76, 155, 255));
     static readonly Probe CarTabGrey = new(new(150, 498), (169, 182, 200));
     static readonly Probe TrailTabBlue = new(new(320, 498), (76, 155, 255));
@@ -78,9 +80,9 @@ public class PanelScreensTests
             shots.Add(Keep(window, folder, "consent"));
             Press(window, ConsentAccept, () => window.Log.Contains("ad mediation: user consent given", StringComparison.Ordinal), "the consent given");
 
-            Press(window, SettingsButton, () => Shows(window, VibrationToggleGreen, CardWhite), "the settings panel");
+            Press(window, SettingsButton, () => Shows(window, VibrationToggleGreen, SettingsCardWhite), "the settings panel");
             shots.Add(Keep(window, folder, "settings"));
-            Press(window, SettingsClose, () => !Shows(window, CardWhite), "the settings panel closed");
+            Press(window, SettingsClose, () => !Shows(window, SettingsCardWhite), "the settings panel closed");
 
             Press(window, SkinOpenButton, () => Shows(window, CarTabBlue, TrailTabGrey), "the skin view on its car tab");
             WaitStill(window, "the camera at the skin view");
