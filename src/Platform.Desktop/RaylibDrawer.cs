@@ -19,7 +19,7 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
     Shader _shader;
     Shader _silhouette;
     byte[] _utf8 = new byte[256];
-    int _locTiling, _locOffset, _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locUnlit;
+    int _locTiling, _locOffset, _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locUnlit, _locWorldMapped;
     Texture2D _white;
     Camera3D _camera;
     RectF _view;
@@ -34,6 +34,7 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
         _locAmbient = GetShaderLocation(_shader, "ambient");
         _locViewPos = GetShaderLocation(_shader, "viewPos");
         _locUnlit = GetShaderLocation(_shader, "unlit");
+        _locWorldMapped = GetShaderLocation(_shader, "worldMapped");
         _silhouette = LoadShaderFromMemory(RaylibShaders.SilhouetteVertex, RaylibShaders.SilhouetteFragment);
         _material = LoadMaterialDefault();
         _material.Shader = _shader;
@@ -98,6 +99,7 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
         SetShaderValue(_shader, _locTiling, material.TextureScale, ShaderUniformDataType.Vec2);
         SetShaderValue(_shader, _locOffset, material.TextureOffset, ShaderUniformDataType.Vec2);
         SetShaderValue(_shader, _locUnlit, material.Shading == Shading.Lit ? 0 : 1, ShaderUniformDataType.Int);
+        SetShaderValue(_shader, _locWorldMapped, material.Mapping == TextureMapping.World ? 1 : 0, ShaderUniformDataType.Int);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Shading == Shading.Silhouette ? new Color(0, 0, 0, c.A) : c);
         // A mirrored object (a car facing left) turns its triangles' winding round: cull its other side, or the far
         // faces show instead of the near ones, lit from behind, and a one-sided quad vanishes.

@@ -1,6 +1,6 @@
 namespace Inkway.Platform.Desktop;
 
-/// <summary>The shader of the 3D pass (a directional light with ambient term, texture tiling and offset, an unlit mode, clear texels discarded) and the 2D silhouette shader.</summary>
+/// <summary>The shader of the 3D pass (a directional light with ambient term, texture tiling and offset in mesh or world coordinates, an unlit mode, clear texels discarded) and the 2D silhouette shader.</summary>
 internal static class RaylibShaders
 {
     public const string Vertex = @"#version 330
@@ -11,7 +11,7 @@ out vec3 fragPosition; out vec3 fragNormal; out vec2 fragTexCoord;
 void main() {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-    fragTexCoord = vertexTexCoord * tiling + offset;
+    fragTexCoord = vertexTexCoord;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
@@ -19,10 +19,20 @@ void main() {
 in vec3 fragPosition; in vec3 fragNormal; in vec2 fragTexCoord;
 uniform sampler2D texture0; uniform vec4 colDiffuse;
 uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 viewPos;
-uniform int unlit;
+uniform int unlit; uniform int worldMapped;
+uniform vec2 tiling; uniform vec2 offset;
 out vec4 finalColor;
+// World mapping: each face takes the world plane it faces, so every block shows one density; world y runs with the
+// texture coordinate, as up a mesh's own face, so the pictures stand upright.
+vec2 surfaceCoord() {
+    if (worldMapped == 0) return fragTexCoord;
+    vec3 a = abs(fragNormal);
+    if (a.z >= a.x && a.z >= a.y) return vec2(fragPosition.x, fragPosition.y);
+    if (a.y >= a.x) return vec2(fragPosition.x, fragPosition.z);
+    return vec2(fragPosition.z, fragPosition.y);
+}
 void main() {
-    vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+    vec4 base = texture(texture0, surfaceCoord() * tiling + offset) * colDiffuse;
     // A clear texel leaves no depth behind: a picture's empty corners must not hide what is drawn after it.
     if (base.a < 0.004) discard;
     if (unlit == 1) { finalColor = base; return; }

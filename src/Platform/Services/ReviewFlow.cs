@@ -33,20 +33,21 @@ public sealed class ReviewOperation : Scheduling.Wait
 /// rate the game; the launch completes when the prompt closes. Nothing tells the caller what the player chose.
 /// A request or launch while a prompt shows (or waits to show) fails with <see cref="ReviewErrorCode.AlreadyShowing"/>;
 /// a grant works once. A launch while a finger is down waits until it lifts, so the prompt never takes over a tap meant
-/// for what lay under it.
+/// for what lay under it. A tapped star holds the stars lit up to it for a moment before the prompt closes.
 /// </summary>
 public sealed class ReviewFlow : EngineModule
 {
     const float RequestSeconds = 0.3f;
+    internal const float ChosenHoldSeconds = 0.45f;
 
     public static ReviewFlow Current => Engine.Current.Module<ReviewFlow>();
 
     ReviewOperation? _launch;
     bool _shown;
 
-    public ReviewFlow()
+    public ReviewFlow(ServiceSettings settings, Content.Assets assets)
     {
-        Prompt = new ReviewPrompt(this);
+        Prompt = new ReviewPrompt(this, new Lazy<ReviewArt>(() => new ReviewArt(settings, assets)));
         Rendering.Drawables.Add(Prompt);
     }
 
@@ -55,6 +56,11 @@ public sealed class ReviewFlow : EngineModule
     public bool IsPromptShowing => _shown;
 
     bool IsLaunched => _launch != null;
+
+    /// <summary>The stars the player tapped on the showing prompt, held lit until it closes; 0 before a tap.</summary>
+    internal int ChosenStars { get; private set; }
+
+    double _chosenAt;
 
     /// <summary>The stars the player gave last, 0 for "not now"; null before any answer. The caller never sees it.</summary>
     public int? LastRating { get; private set; }
@@ -87,7 +93,11 @@ public sealed class ReviewFlow : EngineModule
         return op;
     }
 
-    protected override void BeforeUpdate() => ShowWhenNoFingerIsDown();
+    protected override void BeforeUpdate()
+    {
+        ShowWhenNoFingerIsDown();
+        if (ChosenStars > 0 && Time.UnscaledTotal - _chosenAt >= ChosenHoldSeconds) Rate(ChosenStars);
+    }
 
     void ShowWhenNoFingerIsDown()
     {
@@ -96,7 +106,15 @@ public sealed class ReviewFlow : EngineModule
         Log.Info("review flow: prompt shown");
     }
 
-    /// <summary>The player taps one of the five stars.</summary>
+    /// <summary>A star tapped on the prompt: the stars up to it stay lit, and the rating follows after a moment.</summary>
+    internal void Choose(int stars)
+    {
+        if (_launch is null || !_shown || ChosenStars > 0) return;
+        ChosenStars = Math.Clamp(stars, 1, 5);
+        _chosenAt = Time.UnscaledTotal;
+    }
+
+    /// <summary>The player rates with one of the five stars; the prompt closes at once.</summary>
     public void Rate(int stars) => Finish(Math.Clamp(stars, 1, 5));
 
     /// <summary>The player taps "Not now".</summary>
@@ -107,6 +125,7 @@ public sealed class ReviewFlow : EngineModule
         if (_launch is not { } op || !_shown) return;
         _launch = null;
         _shown = false;
+        ChosenStars = 0;
         LastRating = rating;
         Log.Info(rating > 0 ? $"review flow: rated {rating} of 5" : "review flow: dismissed");
         op.Complete(ReviewErrorCode.NoError, null);

@@ -14,7 +14,7 @@ public static class ServiceModules
         engine.AddModule(new AttributionService());
         engine.AddModule(new SocialSdk());
         engine.AddModule(new AppPlatform(settings));
-        var review = engine.AddModule(new ReviewFlow());
+        var review = engine.AddModule(new ReviewFlow(settings, engine.Assets));
         if (Pointer.Exists)
         {
             Pointer.Current.AddHandler(ads.Screen);

@@ -117,6 +117,8 @@ public sealed class Canvas : Component, IOverlayDrawable
             var rect = placed ? grid!.CellRect(frame.Rect, cell++) : widget.Resolve(frame.Rect);
             if (widget.GetComponent<GridLayout>() is { IsActiveAndEnabled: true, fitHeight: true } own)
                 rect = own.FitHeight(rect, widget.pivot.Y, CountLaidOut(child));
+            if (widget.GetComponent<FitToChildren>() is { IsActiveAndEnabled: true } fit)
+                rect = FitAround(rect, widget.pivot.Y, child, fit.paddingBottom);
             if (scroll != null && scroll.content == widget)
             {
                 rect = scroll.PlaceContent(frame.Rect, rect);
@@ -126,6 +128,23 @@ public sealed class Canvas : Component, IOverlayDrawable
             _order.Add(widget);
             VisitChildren(child, childFrame, widget);
         }
+    }
+
+    /// <summary><paramref name="rect"/> with the height that reaches past the lowest active child widget of <paramref name="parent"/>.</summary>
+    static RectF FitAround(RectF rect, float pivotY, Transform parent, float paddingBottom)
+    {
+        float lowest = rect.Y;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var obj = parent.GetChild(i).GameObject;
+            if (!obj.ActiveSelf || obj.GetComponent<Canvas>() != null || obj.GetComponent<Widget>() is not { } widget) continue;
+            var placed = widget.Resolve(rect);
+            if (obj.GetComponent<GridLayout>() is { IsActiveAndEnabled: true, fitHeight: true } grid)
+                placed = grid.FitHeight(placed, widget.pivot.Y, CountLaidOut(obj.Transform));
+            lowest = MathF.Max(lowest, placed.Bottom);
+        }
+        float h = lowest - rect.Y + paddingBottom;
+        return new RectF(rect.X, rect.Y + pivotY * (rect.Height - h), rect.Width, h);
     }
 
     static int CountLaidOut(Transform parent)

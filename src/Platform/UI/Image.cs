@@ -29,6 +29,11 @@ public sealed class Image : Graphic
     public ImageMaterial material = ImageMaterial.Normal;
     /// <summary>Keeps the sprite's shape: drawn as large as fits, centred in the rectangle.</summary>
     public bool preserveAspect;
+    /// <summary>
+    /// The sprite's rim that keeps its shape at any size (left, top, right, bottom, in sprite pixels, one to a canvas
+    /// unit): a card drawn at the height its rows need. All zero stretches the whole sprite.
+    /// </summary>
+    public Vector4 sliceBorder;
 
     public float FillAmount { get => fillAmount; set => fillAmount = value; }
 
@@ -53,10 +58,13 @@ public sealed class Image : Graphic
         {
             if (fill < 1f) ImageFill.Cut(ref rect, ref uv, fill, fillMethod, fillOrigin);
             if (sprite is null) drawer.FillRect(rect, c);
+            else if (IsSliced && fill >= 1f) NineSlice.Draw(drawer, sprite, rect, sliceBorder, Widget.Rect.Width > 0 ? rect.Width / Widget.Rect.Width : 1f, c);
             else drawer.DrawTexture(sprite, rect, uv, c);
         }
         if (silhouette) drawer.EndSilhouette();
     }
+
+    bool IsSliced => sliceBorder != Vector4.Zero && !preserveAspect;
 
     static RectF Fit(RectF r, float aspect)
     {

@@ -21,7 +21,7 @@ public class PanelScreensTests
     static readonly Vector2 RandomSkinButton = new(270, 845);
     static readonly Vector2 NoThanks = new(270, 880);
     static readonly Vector2 ConsentAccept = new(270, 587);
-    static readonly Vector2 ReviewNotNow = new(270, 574);
+    static readonly Vector2 ReviewNotNow = new(270, 631);
     static readonly Vector2 AdvertClose = new(443, 40);
 
     // Colours the panels show, each at a point only that panel (or state) paints so.
@@ -35,13 +35,16 @@ public class PanelScreensTests
     static readonly Probe ConsentAcceptGreen = new(ConsentAccept, (61, 209, 107));
     static readonly Probe CardWhite = new(new(100, 650), (255, 255, 255));
     static readonly Probe VibrationToggleGreen = new(new(395, 350), (61, 209, 107));
+    // The settings card below its last row (sound, privacy, info without a haptics device): it closes up round them.
+    static readonly Probe SettingsCardWhite = new(new(100, 560), (255, 255, 255));
     static readonly Probe CarTabBlue = new(new(150, 498), (76, 155, 255));
     static readonly Probe CarTabGrey = new(new(150, 498), (169, 182, 200));
     static readonly Probe TrailTabBlue = new(new(320, 498), (76, 155, 255));
     static readonly Probe TrailTabGrey = new(new(320, 498), (169, 182, 200));
     static readonly Probe CompleteRibbonOrange = new(new(110, 205), (255, 122, 26));
-    static readonly Probe ReviewStarGold = new(new(139, 477), (250, 191, 31));
-    static readonly Probe ReviewNotNowInk = new(ReviewNotNow, (31, 31, 36));
+    // The car on the game's icon, and the face of "Not now" beside its words.
+    static readonly Probe ReviewIconRed = new(new(270, 343), (232, 72, 59));
+    static readonly Probe ReviewNotNowFace = new(new(180, 612), (230, 237, 247));
     static readonly Probe BonusSand = new(new(100, 700), (236, 197, 89));
     static readonly Probe OfflineCardLeft = new(new(40, 480), (255, 255, 255));
     static readonly Probe OfflineCardRight = new(new(500, 480), (255, 255, 255));
@@ -76,9 +79,9 @@ public class PanelScreensTests
             shots.Add(Keep(window, folder, "consent"));
             Press(window, ConsentAccept, () => window.Log.Contains("ad mediation: user consent given", StringComparison.Ordinal), "the consent given");
 
-            Press(window, SettingsButton, () => Shows(window, VibrationToggleGreen, CardWhite), "the settings panel");
+            Press(window, SettingsButton, () => Shows(window, VibrationToggleGreen, SettingsCardWhite), "the settings panel");
             shots.Add(Keep(window, folder, "settings"));
-            Press(window, SettingsClose, () => !Shows(window, CardWhite), "the settings panel closed");
+            Press(window, SettingsClose, () => !Shows(window, SettingsCardWhite), "the settings panel closed");
 
             Press(window, SkinOpenButton, () => Shows(window, CarTabBlue, TrailTabGrey), "the skin view on its car tab");
             WaitStill(window, "the camera at the skin view");
@@ -105,7 +108,7 @@ public class PanelScreensTests
 
             window.DrawUntil(Solution(2), () => window.Wins == 2, "the win of stage 2");
             window.WaitUntil(() => window.Log.Contains("review flow: prompt shown", StringComparison.Ordinal), "the review prompt");
-            window.WaitUntil(() => Shows(window, ReviewStarGold, ReviewNotNowInk), "the review prompt's stars");
+            window.WaitUntil(() => Shows(window, ReviewIconRed, ReviewNotNowFace), "the review prompt's icon and button");
             shots.Add(Keep(window, folder, "review"));
             Press(window, ReviewNotNow, () => window.Log.Contains("review flow: dismissed", StringComparison.Ordinal), "the review prompt dismissed");
             window.WaitUntil(() => Shows(window, CompleteRibbonOrange), "the win panel of stage 2");

@@ -42,6 +42,33 @@ public class SettingsPanelTests
         Assert.Empty(gamepad.Played);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_settings_card_closes_round_the_rows_it_shows(bool gamepad)
+    {
+        using var w = StageUiWorld.Start();
+        w.UntilPlaying();
+        if (gamepad) Haptics.UseDevice(new RecordingHapticDevice());
+        Ui.PressOpenSetting();
+        w.Frames(1);
+        var card = RectOf("SettingPanel/Card");
+        var rows = Part(Rows).Transform.Children.Select(t => t.GameObject).Where(o => o.ActiveSelf)
+            .Select(o => o.GetComponent<Widget>()!.ScreenRect).ToList();
+        Assert.Equal(gamepad ? 3 : 2, rows.Count);
+        float unit = Ui.Canvas!.Scale;
+        foreach (var row in rows)
+        {
+            Assert.True(row.X >= card.X && row.Right <= card.Right, $"a row {row} sticks out of the card {card}");
+            Assert.True(row.Y >= RectOf("SettingPanel/Card/Title").Bottom && row.Bottom <= card.Bottom, $"a row {row} lies outside the card {card}");
+        }
+        // No empty half below the last row: just the card's margin.
+        float below = (card.Bottom - rows.Max(r => r.Bottom)) / unit;
+        Assert.InRange(below, 60, 120);
+        // The header keeps its place however many rows show.
+        Assert.Equal(Ui.Canvas.Size.Y / 2 - 540, card.Y / unit, 0.01f);
+    }
+
     static string SoundIcon => Part($"{Rows}/Sound/Icon").GetComponent<Image>()!.sprite!.ContentPath;
 
     [Fact]

@@ -68,7 +68,7 @@ public class SmallServicesTests
 
         w.Host.Pointer.Press(ReviewPrompt.Star(4).Center);
         w.Host.Pointer.Release(ReviewPrompt.Star(4).Center);
-        w.Frames(2);
+        w.Seconds(ReviewFlow.ChosenHoldSeconds + 0.1f);   // the tapped stars stay lit a moment before the prompt closes
         Assert.True(launch.IsCompleted);
         Assert.True(routineEnded);
         Assert.False(flow.IsPromptShowing);
