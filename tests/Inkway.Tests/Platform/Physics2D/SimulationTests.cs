@@ -73,17 +73,8 @@ public class SimulationTests
         // Aether's continuous collision makes a small vertex list per time-of-impact test; that is the library's, not ours.
         // Its own switch is process-wide and would reach the engines of other tests, so this world's bodies skip it.
         foreach (var body in physics.World.BodyList) body.IgnoreCCD = true;
-        // Steady allocation shows in every window; the runtime may allocate once on this thread (a method's code
-        // replaced by its optimised tier) while a window is measured, so the best of three windows must be zero.
-        var allocated = new List<long>(3);
         int landed = landings.Count;
-        for (int window = 0; window < 3 && (allocated.Count == 0 || allocated[^1] != 0); window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 100; i++) Step();
-            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.True(allocated[^1] == 0, $"bytes allocated per 100 steps: {string.Join(", ", allocated)}");
+        SteadyAllocation.AssertNone(Step);
         Assert.True(landings.Count - landed >= 3, "contacts began while measuring");
     }
 }

@@ -290,16 +290,12 @@ public class RigidbodyTests
         // Long enough for the resting boxes to fall asleep: the library allocates when islands change.
         for (int i = 0; i < 300; i++) physics.CallFixedStep();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        SteadyAllocation.AssertNone(() =>
         {
             platform.Position += new Vector3(0.01f, 0, 0);
             sign.Position += new Vector3(0, 0, 0.01f);
             physics.CallFixedStep();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        });
     }
 
     sealed class Thruster : Component
