@@ -81,6 +81,7 @@ public sealed partial class GameManager : Component
     /// <summary>Layers of the drawing surface for the masked ray cast: layer 10 unless the stage says otherwise.</summary>
     public int drawMask = 1024;
     [RuntimeState] public AudioSource? createRoadSource;
+    [RuntimeState] public bool retrying;
 
     public event Action? OnCarStart;
     // Part of the controller's set of stage events for subscribers, but nothing in a stage raises it.
@@ -262,6 +263,9 @@ public sealed partial class GameManager : Component
 
     public void RetryScene()
     {
+        // One restart an attempt: the loss moment's retry button may come before the loss's own restart.
+        if (retrying) return;
+        retrying = true;
         void Restart()
         {
             failCnt++;
