@@ -164,7 +164,7 @@ public sealed class DesktopHost : IDisposable
             }
             var world = Drawables.World;
             for (int i = 0; i < world.Count; i++) world[i].DrawWorld(drawer, camera);
-            RaylibDrawer.End3D();
+            drawer.End3D();
         }
         var overlay = Drawables.Overlay;
         for (int i = 0; i < overlay.Count; i++) overlay[i].DrawOverlay(drawer);

@@ -23,6 +23,7 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
     Texture2D _white;
     Camera3D _camera;
     RectF _view;
+    bool _depthWritesOff;
 
     public RaylibDrawer()
     {
@@ -74,6 +75,7 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(pos, pos + f, u));
         Rlgl.EnableDepthTest();
+        _depthWritesOff = false;
         var light = DirectionalLight.Current;
         Vector3 dir = light?.Direction ?? new Vector3(-0.3f, -1f, -0.4f);
         Color lc = light is null ? Color.White : light.color;
@@ -85,8 +87,9 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
         SetShaderValue(_shader, _locViewPos, pos, ShaderUniformDataType.Vec3);
     }
 
-    public static void End3D()
+    public void End3D()
     {
+        DepthWrites(true);
         EndMode3D();
         Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
     }
@@ -95,6 +98,7 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
     {
         var c = material.Color * tint;
         if (c.A <= 0.001f) return;
+        DepthWrites(true);
         SetMaterialTexture(material.MainTexture);
         SetShaderValue(_shader, _locTiling, material.TextureScale, ShaderUniformDataType.Vec2);
         SetShaderValue(_shader, _locOffset, material.TextureOffset, ShaderUniformDataType.Vec2);
@@ -138,7 +142,20 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
     public void DrawBillboard(Vector3 position, float size, Color color, Texture? texture = null)
     {
         var tex = texture is null ? _white : GetTexture(texture);
+        // Billboards are soft and see-through (smoke, flashes): they are hidden by the stage but leave no depth, so
+        // one puff never cuts a square out of the puffs drawn after it.
+        DepthWrites(false);
         Raylib.DrawBillboard(_camera, tex, position, size, ToRl(color));
+    }
+
+    /// <summary>Switches depth writes, first sending what is batched so it is drawn under the setting it was given.</summary>
+    void DepthWrites(bool on)
+    {
+        if (_depthWritesOff != on) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableDepthMask();
+        else Rlgl.DisableDepthMask();
+        _depthWritesOff = !on;
     }
 
     // ---- 2D, in view pixels ----

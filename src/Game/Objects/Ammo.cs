@@ -19,7 +19,7 @@ public sealed class Ammo : Component, ICollisionEnter2D
         // Several contacts can arrive in one step, but a ball bursts once.
         _spent = true;
         target.Break();
-        explosive?.Instantiate(null, Transform.Position, Quaternion.Identity);
+        Wreck.Explode(explosive, GameObject);
         GameObject.Destroy(GameObject);
     }
 }

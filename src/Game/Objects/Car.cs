@@ -119,7 +119,7 @@ public sealed class Car : Component, IBrokenObject, ICollisionEnter2D
         // The first renderer of the worn skin: the skins not worn are inactive and never visible.
         var firstRenderer = GameObject.GetComponentInChildren<MeshRenderer>();
         if (firstRenderer != null && firstRenderer.IsVisible) SoundEffects.Play(explosionClip);
-        explosion?.Instantiate(null, Transform.Position, Quaternion.Identity);
+        Wreck.Explode(explosion, GameObject);
         foreach (var r in GameObject.GetComponentsInChildren<MeshRenderer>())
             if (r.Enabled) r.Enabled = false;
         foreach (var shape in GameObject.GetComponentsInChildren<Collider2D>())

@@ -81,6 +81,7 @@ public sealed partial class GameManager : Component
     /// <summary>Layers of the drawing surface for the masked ray cast: layer 10 unless the stage says otherwise.</summary>
     public int drawMask = 1024;
     [RuntimeState] public AudioSource? createRoadSource;
+    [RuntimeState] public bool retrying;
     /// <summary>The stage's par for stars, from its stored solutions.</summary>
     [RuntimeState] public StarRating starRating = StarRating.WithoutPar;
     /// <summary>The stars the win earned: by the stroke's ink, the fewest for a win bought with an advert.</summary>
@@ -274,6 +275,9 @@ public sealed partial class GameManager : Component
 
     public void RetryScene()
     {
+        // One restart an attempt: the loss moment's retry button may come before the loss's own restart.
+        if (retrying) return;
+        retrying = true;
         void Restart()
         {
             failCnt++;

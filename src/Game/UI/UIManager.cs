@@ -168,6 +168,15 @@ public sealed class UIManager : Component
         retry?.Invoke();
     }
 
+    /// <summary>The retry button of the loss moment: restarts at once rather than when the controller's own restart comes.</summary>
+    public void RetryAfterLoss()
+    {
+        if (isEnd) return;
+        isEnd = true;
+        SoundEffects.Play(retrySE);
+        retry?.Invoke();
+    }
+
     public void PressNext()
     {
         if (isEnd) return;

@@ -162,7 +162,7 @@ internal sealed class ValueReader(Assets assets)
         {
             string callWhat = $"{what}[{i++}]";
             if (call.ValueKind != JsonValueKind.Object
-                || !call.TryGetProperty("target", out var target) || target.ValueKind != JsonValueKind.String
+                || !call.TryGetProperty("target", out var target) || target.ValueKind != JsonValueKind.String || target.GetString()!.Length == 0
                 || !call.TryGetProperty("component", out var comp) || comp.ValueKind != JsonValueKind.String
                 || !call.TryGetProperty("method", out var method) || method.ValueKind != JsonValueKind.String)
                 throw new ContentException($"{callWhat}: a call needs \"target\", \"component\" and \"method\"");

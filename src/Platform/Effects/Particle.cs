@@ -12,6 +12,8 @@ public struct Particle
     public float Lifetime;
     /// <summary>The tint it drew from the effect's tints (white when it has none).</summary>
     public Color Tint;
+    /// <summary>Its own factor on the effect's size over life.</summary>
+    public float SizeScale;
     internal Vector3 SpinAxis;
     internal float Angle;
     internal float Spin;

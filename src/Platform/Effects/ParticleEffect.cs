@@ -12,10 +12,12 @@ public enum ParticleLook { Billboard, Mesh }
 /// <summary>
 /// Bursts and streams of particles (explosions, sparkles, confetti). Playing emits <see cref="burstCount"/> particles at once,
 /// then <see cref="rate"/> a second for <see cref="duration"/> seconds (a loop bursts again each cycle and never stops by itself).
-/// Particles live in world space from where the object was when they left, fall by <see cref="gravity"/>, and blend
-/// size and colour from start to end over their lifetime. They live in a pool of <see cref="maxParticles"/> made when
+/// Particles live in world space from where the object was when they left, fall by <see cref="gravity"/> (a rising
+/// smoke has it upwards), slow by <see cref="drag"/>, and take size and colour over their lifetime from start to end, or
+/// from <see cref="sizeOverLife"/> and <see cref="colorOverLife"/> where those have keys. They live in a pool of <see cref="maxParticles"/> made when
 /// the effect first plays; emission past it is dropped. Simulated once a frame in scaled time with <see cref="GameRandom"/>.
-/// With <see cref="destroyWhenDone"/> the object is destroyed once the effect has played and its last particle died.
+/// With <see cref="destroyWhenDone"/> the object is destroyed once the effect has played and its last particle died, and
+/// no other effect of the object is still alive (an explosion's flash, smoke and debris share one object).
 /// Disabling the effect clears its particles; enabling it plays it again when <see cref="playOnAwake"/> is set.
 /// </summary>
 public sealed class ParticleEffect : Component, IWorldDrawable
@@ -30,6 +32,8 @@ public sealed class ParticleEffect : Component, IWorldDrawable
     public bool loop;
     /// <summary>Seconds each particle lives.</summary>
     public float lifetime = 1f;
+    /// <summary>Each particle's lifetime is <see cref="lifetime"/> times a random factor from 1 - this to 1 + this.</summary>
+    public float lifetimeVariation;
     /// <summary>Lowest (x) and highest (y) speed at emission, in units a second.</summary>
     public Vector2 startSpeed = new(2f, 4f);
     public EmissionShape shape = EmissionShape.Sphere;
@@ -37,11 +41,21 @@ public sealed class ParticleEffect : Component, IWorldDrawable
     public Vector3 direction = Vector3.UnitY;
     /// <summary>Full width of the cone's fan in degrees.</summary>
     public float spreadDegrees = 45f;
+    /// <summary>Particles leave from a random point up to this far from the emitter along their direction.</summary>
+    public float emitRadius;
     public Vector3 gravity;
+    /// <summary>How fast air slows a particle: its speed falls by the factor e^(-drag) each second.</summary>
+    public float drag;
     public float startSize = 0.2f;
     public float endSize;
+    /// <summary>Size over life, in place of <see cref="startSize"/> to <see cref="endSize"/> when it has keys.</summary>
+    public List<SizeKey> sizeOverLife = new();
+    /// <summary>Each particle's size is scaled by a random factor from 1 - this to 1 + this.</summary>
+    public float sizeVariation;
     public Color startColor = Color.White;
     public Color endColor = Color.White.WithAlpha(0f);
+    /// <summary>Colour over life, in place of <see cref="startColor"/> to <see cref="endColor"/> when it has keys.</summary>
+    public List<ColorKey> colorOverLife = new();
     /// <summary>When not empty, each particle takes one of these at random, multiplied with the colour over life.</summary>
     public List<Color> tints = new();
     public ParticleLook look = ParticleLook.Billboard;
@@ -113,6 +127,7 @@ public sealed class ParticleEffect : Component, IWorldDrawable
 
     internal void Step(float dt)
     {
+        float slowing = drag > 0f ? MathF.Exp(-drag * dt) : 1f;
         for (int i = _count - 1; i >= 0; i--)
         {
             ref var p = ref _pool[i];
@@ -122,7 +137,7 @@ public sealed class ParticleEffect : Component, IWorldDrawable
                 _pool[i] = _pool[--_count];
                 continue;
             }
-            p.Velocity += gravity * dt;
+            p.Velocity = (p.Velocity + gravity * dt) * slowing;
             p.Position += p.Velocity * dt;
             p.Angle += p.Spin * dt;
         }
@@ -151,7 +166,15 @@ public sealed class ParticleEffect : Component, IWorldDrawable
             }
         }
 
-        if (destroyWhenDone && _hasPlayed && !IsAlive) GameObject.Destroy(GameObject);
+        if (destroyWhenDone && _hasPlayed && !IsAlive && !OtherEffectAlive()) GameObject.Destroy(GameObject);
+    }
+
+    bool OtherEffectAlive()
+    {
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] != this && components[i] is ParticleEffect { IsActiveAndEnabled: true, IsAlive: true }) return true;
+        return false;
     }
 
     void Emit(int count)
@@ -161,10 +184,12 @@ public sealed class ParticleEffect : Component, IWorldDrawable
         for (int k = 0; k < count && _count < _pool.Length; k++)
         {
             ref var p = ref _pool[_count++];
-            p.Position = origin;
-            p.Velocity = Direction(rotation) * GameRandom.Range(startSpeed.X, startSpeed.Y);
+            var heading = Direction(rotation);
+            p.Position = emitRadius > 0f ? origin + heading * GameRandom.Range(0f, emitRadius) : origin;
+            p.Velocity = heading * GameRandom.Range(startSpeed.X, startSpeed.Y);
             p.Age = 0f;
-            p.Lifetime = lifetime;
+            p.Lifetime = lifetime * Varied(lifetimeVariation);
+            p.SizeScale = Varied(sizeVariation);
             p.Tint = tints.Count > 0 ? tints[GameRandom.Range(0, tints.Count)] : Color.White;
             if (look == ParticleLook.Mesh)
             {
@@ -173,6 +198,19 @@ public sealed class ParticleEffect : Component, IWorldDrawable
                 p.Spin = GameRandom.Range(-spinDegrees, spinDegrees) * Rotation.Deg2Rad;
             }
         }
+    }
+
+    /// <summary>A random factor from 1 - <paramref name="variation"/> to 1 + it; no draw when there is no variation, so effects without one replay as before.</summary>
+    static float Varied(float variation) => variation > 0f ? 1f + GameRandom.Range(-variation, variation) : 1f;
+
+    /// <summary>The particle's colour now (before its tint).</summary>
+    public Color ColorOf(in Particle p) => colorOverLife.Count > 0 ? LifeKeys.Evaluate(colorOverLife, p.Life01) : Color.Lerp(startColor, endColor, p.Life01);
+
+    /// <summary>The particle's size now.</summary>
+    public float SizeOf(in Particle p)
+    {
+        float t = p.Life01;
+        return (sizeOverLife.Count > 0 ? LifeKeys.Evaluate(sizeOverLife, t) : startSize + (endSize - startSize) * t) * p.SizeScale;
     }
 
     Vector3 Direction(Quaternion rotation)
@@ -190,9 +228,8 @@ public sealed class ParticleEffect : Component, IWorldDrawable
         for (int i = 0; i < _count; i++)
         {
             ref readonly var p = ref _pool[i];
-            float t = p.Life01;
-            var color = Color.Lerp(startColor, endColor, t) * p.Tint;
-            float size = startSize + (endSize - startSize) * t;
+            var color = ColorOf(p) * p.Tint;
+            float size = SizeOf(p);
             if (size <= 0f || color.A <= 0.001f) continue;
             if (look == ParticleLook.Billboard)
             {

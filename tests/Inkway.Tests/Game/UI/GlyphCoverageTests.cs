@@ -65,7 +65,7 @@ public sealed class GlyphCoverageTests
             Assert.NotEmpty(ideographs);
             Assert.All(ideographs, r => Assert.Equal("DroidSansFallbackFull.ttf", Shipped.FontOf(r)));
         }
-        foreach (var (name, make) in LocalizedPictures.Pictures(Shipped).Concat(AdvertPictures.Pictures(Shipped)))
+        foreach (var (name, make) in LocalizedPictures.Pictures(Shipped).Concat(AdvertPictures.Pictures(Shipped)).Concat(LossPictures.Pictures(Shipped)))
         {
             var canvas = make();
             int inked = canvas.Pixels.Count(p => p.W > 0.5f);

@@ -19,6 +19,7 @@ public sealed class LocalizationTests
         { "SkinPanel/Card/GachaButton/Label", "random_skin" },
         { "FailPanel/Card/Retry/Label", "retry" },
         { "DefaultPanel/SkipButton/Label", "skip" },
+        { "LossMoment/Banner/Words", "try_again" },
     };
 
     [Theory]

@@ -74,6 +74,7 @@ public class ContentTests
     [InlineData("""[ { "name": "X", "components": [ { "type": "Sample", "mood": "Sad" } ] } ]""", "object 'X': Sample.mood:")]
     [InlineData("""[ { "name": "X", "components": [ { "type": "Sample", "partner": "Nobody" } ] } ]""", "object 'X': Sample.partner: no object 'Nobody' in this file")]
     [InlineData("""[ { "name": "X", "components": [ { "type": "Sample", "onPoke": [ { "target": "X", "component": "Sample", "method": "Pook" } ] } ] } ]""", "object 'X': Sample.onPoke[0]: Sample has no public parameterless method 'Pook'")]
+    [InlineData("""[ { "name": "X", "components": [ { "type": "Sample", "onPoke": [ { "target": "", "component": "Sample", "method": "Poke" } ] } ] } ]""", "object 'X': Sample.onPoke[0]: a call needs \"target\", \"component\" and \"method\"")]
     [InlineData("""[ { "name": "X", "children": [ { "name": "Y", "components": [ { "type": "Sample", "offset": [1] } ] } ] } ]""", "object 'X/Y': Sample.offset: expected a list of 2 to 3 numbers")]
     [InlineData("""[ { "name": "X", "layer": 40 } ]""", "object 'X': layer: expected a whole number from 0 to 31")]
     [InlineData("""[ 5 ]""", "object 'objects[0]': expected an object, got 5")]

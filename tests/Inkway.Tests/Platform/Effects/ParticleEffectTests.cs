@@ -153,5 +153,96 @@ public class ParticleEffectTests
         Assert.NotEqual(a, Run(6));
     }
 
+    [Fact]
+    public void Drag_slows_each_particle_by_e_to_the_minus_drag_a_second()
+    {
+        using var world = new TestWorld().StartEmpty();
+        var fx = Make(f => { f.drag = 2f; f.startSpeed = new Vector2(3, 3); f.lifetime = 5; });
+        world.Frames(60);
+        Assert.All(fx.Particles.ToArray(), p => Assert.Equal(3f * MathF.Exp(-2f), p.Velocity.Length(), 3));
+    }
+
+    [Fact]
+    public void Colour_and_size_over_life_follow_their_keys_from_content_and_each_particle_keeps_its_own_size_factor()
+    {
+        const string Puff = """
+            { "root": { "name": "Puff", "components": [ { "type": "ParticleEffect", "burstCount": 20, "lifetime": 1,
+                "sizeVariation": 0.5, "lifetimeVariation": 0.2,
+                "sizeOverLife": [ { "time": 0, "size": 1 }, { "time": 0.5, "size": 3 }, { "time": 1, "size": 2 } ],
+                "colorOverLife": [ { "time": 0, "color": "#ff000000" }, { "time": 0.25, "color": "#ff0000" }, { "time": 1, "color": "#0000ff00" } ] } ] } }
+            """;
+        using var world = new TestWorld().Write("fx/puff.json", Puff).StartEmpty();
+        var fx = world.Engine.Assets.Load<Template>("fx/puff.json").Instantiate().GetComponent<ParticleEffect>()!;
+        var born = fx.Particles.ToArray();
+        Assert.All(born, p => Assert.InRange(p.SizeScale, 0.5f, 1.5f));
+        Assert.All(born, p => Assert.InRange(p.Lifetime, 0.8f, 1.2f));
+        Assert.True(born.Select(p => p.SizeScale).Distinct().Count() > 10);
+        Assert.All(born, p => Assert.Equal(new Inkway.Platform.Rendering.Color(1, 0, 0, 0), fx.ColorOf(p)));
+        Assert.All(born, p => Assert.Equal(p.SizeScale, fx.SizeOf(p)));
+
+        var p = born[0] with { Age = born[0].Lifetime * 0.25f };
+        Assert.Equal(2f * p.SizeScale, fx.SizeOf(p), 4);      // half-way from 1 to 3
+        Assert.Equal(new Inkway.Platform.Rendering.Color(1, 0, 0, 1), fx.ColorOf(p));
+        p.Age = p.Lifetime * 0.625f;                            // half-way from the second colour key to the third
+        var c = fx.ColorOf(p);
+        Assert.Equal((0.5f, 0.5f, 0.5f), (c.R, c.B, c.A));
+        p.Age = p.Lifetime;
+        Assert.Equal(2f * p.SizeScale, fx.SizeOf(p), 4);
+    }
+
+    [Fact]
+    public void An_object_with_several_effects_is_destroyed_only_after_the_last_of_them_has_played_out()
+    {
+        using var world = new TestWorld().StartEmpty();
+        var obj = new GameObject("Boom");
+        obj.SetActive(false);
+        var flash = obj.AddComponent<ParticleEffect>();
+        flash.lifetime = 0.2f;
+        flash.duration = 0.1f;
+        flash.destroyWhenDone = true;
+        var debris = obj.AddComponent<ParticleEffect>();
+        debris.lifetime = 1f;
+        debris.duration = 0.1f;
+        debris.destroyWhenDone = true;
+        obj.SetActive(true);
+        world.Frames(30);
+        Assert.False(flash.IsAlive);
+        Assert.False(obj.IsDestroyed);
+        Assert.True(debris.ParticleCount > 0);
+        world.Frames(35);
+        Assert.True(obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_running_effect_steps_and_draws_without_allocating()
+    {
+        using var world = new TestWorld().StartEmpty();
+        var fx = Make(f =>
+        {
+            f.burstCount = 40; f.maxParticles = 60; f.rate = 30; f.duration = 5; f.lifetime = 2; f.drag = 1; f.sizeVariation = 0.3f;
+            f.sizeOverLife = [new SizeKey(0, 0.1f), new SizeKey(1, 0.5f)];
+            f.colorOverLife = [new ColorKey(0, Color(1, 1, 1)), new ColorKey(1, Color(0, 0, 0))];
+            f.look = ParticleLook.Mesh;
+        });
+        var drawer = new CountingDrawer();
+        world.Frames(10);
+        fx.DrawWorld(drawer, null!);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            world.Frames(1);
+            fx.DrawWorld(drawer, null!);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(drawer.Meshes > 30 * 40);
+    }
+
+    sealed class CountingDrawer : Inkway.Platform.Rendering.IDrawer3D
+    {
+        public int Meshes;
+        public void DrawMesh(Inkway.Platform.Rendering.MeshShape shape, Matrix4x4 world, Inkway.Platform.Rendering.Material material, Inkway.Platform.Rendering.Color tint) => Meshes++;
+        public void DrawBillboard(Vector3 position, float size, Inkway.Platform.Rendering.Color color, Inkway.Platform.Rendering.Texture? texture = null) { }
+    }
+
     static Inkway.Platform.Rendering.Color Color(float r, float g, float b) => new(r, g, b);
 }
