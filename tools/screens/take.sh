@@ -31,7 +31,7 @@ dotnet build "$src/src/Game" -c Release -v q -nologo -o "$work/game" >"$work/bui
 
 # View points (the window is 540 x 960, so view pixels are window pixels): the stage interface's buttons.
 SETTINGS=(55 65); SETTINGS_CLOSE=(450 240); SKINS=(62 240); SKIN_BACK=(55 65); CAR_TAB=(185 498); TRAIL_TAB=(355 498)
-RANDOM_SKIN=(270 845); NO_THANKS=(270 650); CONSENT_ACCEPT=(270 587); REVIEW_NOT_NOW=(270 574); ADVERT_CLOSE=(443 40)
+RANDOM_SKIN=(270 845); NO_THANKS=(270 880); CONSENT_ACCEPT=(270 587); REVIEW_NOT_NOW=(270 631); ADVERT_CLOSE=(443 40)
 
 data=""; wid=""; app=""
 start() { # SAVE_JSON SERVICES_JSON ARGS...: a fresh data folder and the game in a window

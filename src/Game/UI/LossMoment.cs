@@ -64,6 +64,9 @@ public sealed class LossMoment : Component
             message.SetActive(true);
             message.Transform.LocalScale = Vector3.Zero;
         }
+        // The banner takes the lesson's place in the sky; the restart brings the lesson back.
+        foreach (var shown in GameObject.FindGameObjectsWithTag("InGameUI"))
+            if (shown.GetComponent<TutorialText>() != null) shown.SetActive(false);
         if (Camera.Main is { } cam) CameraShake.Of(cam).Shake(shakeReach, shakeSeconds);
         if (retryButton != null) retryButton.Clicked += RetryNow;
     }

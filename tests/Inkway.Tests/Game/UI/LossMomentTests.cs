@@ -85,6 +85,23 @@ public class LossMomentTests
     }
 
     [Fact]
+    public void The_banner_takes_the_lessons_place_until_the_restart_brings_it_back()
+    {
+        using var game = new GameWorld();
+        var manager = game.Stage(PitStage);
+        static TutorialText? Lesson() => World.Current.FindObjectOfType<TutorialText>();
+        var lesson = Lesson()!.GameObject;
+
+        StrokeReplay.Play(game.Host, StrokeInTheSky);
+        Assert.True(Moment().message!.ActiveSelf);
+        Assert.False(lesson.ActiveSelf);
+
+        Assert.True(game.Host.RunUntil(() => Restarted(manager), 900));
+        Assert.True(game.Host.RunUntil(StrokeReplay.AcceptsTouches, 600));
+        Assert.True(Lesson()!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_pulsing_retry_restarts_at_once_and_the_loss_still_counts_once()
     {
         using var game = new GameWorld();
