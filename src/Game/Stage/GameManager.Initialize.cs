@@ -7,8 +7,7 @@ namespace Inkway.Stage;
 public sealed partial class GameManager
 {
     /// <summary>Once per run, right after the first scene has loaded: frame rate, the player record, the player's stage.</summary>
-    [StartupHook(StartupPhase.AfterFirstScene)]
-    static void Initialize()
+    internal static void Initialize()
     {
         App.VSync = false;
         App.TargetFrameRate = 60;
