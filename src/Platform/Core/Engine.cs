@@ -165,9 +165,7 @@ public sealed class Engine : IDisposable
         if (IsStarted) return;
         IsStarted = true;
         RunHooks(StartupPhase.BeforeFirstScene);
-        string? path = Options.FirstScene is { } name ? Scenes.PathOfName(name) : Scenes.Build.Count > 0 ? Scenes.Build[0] : null;
-        if (path is null) Diagnostics.Log.Error(Options.FirstScene is { } n ? $"no scene named '{n}'" : "the build has no scenes");
-        else Scenes.LoadNow(path, Scenes.Build.ToList().IndexOf(path));
+        Scenes.LoadFirst();
         RunHooks(StartupPhase.AfterFirstScene);
     }
 
