@@ -6,6 +6,7 @@ using Inkway.Stage;
 
 // Headless figures per stage: frames per second of the whole game loop, and bytes allocated per frame in steady play
 // (after the stroke is built and the cars drive). Run: dotnet run -c Release --project bench/Inkway.Bench [stages...]
+if (args is ["startup", .. var startupArgs]) { Inkway.Bench.StartupBench.Run(startupArgs); return; }
 var stages = args.Length > 0 ? args.Select(int.Parse).ToArray() : Enumerable.Range(1, 12).ToArray();
 Console.WriteLine("stage  outcome    frames/s   bytes/frame (steady)");
 foreach (int stage in stages)

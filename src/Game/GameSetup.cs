@@ -30,7 +30,19 @@ public static class GameSetup
         Headless = headless,
         DeveloperPanel = developerPanel,
         GameAssemblies = [typeof(GameSetup).Assembly],
+        StartupHooks = StartupHooks,
     };
+
+    /// <summary>
+    /// The game's start-up: the services manager before the first scene; right after it, the start-up routine (frame
+    /// rate, player record, the player's stage), then the developer options container.
+    /// </summary>
+    public static readonly IReadOnlyList<StartupHook> StartupHooks =
+    [
+        new(StartupPhase.BeforeFirstScene, Services.SDKManager.Create),
+        new(StartupPhase.AfterFirstScene, Stage.GameManager.Initialize),
+        new(StartupPhase.AfterFirstScene, Services.DebugOptions.Create),
+    ];
 
     /// <summary>The option that brings the developer options panel into a Release build.</summary>
     public const string DeveloperOption = "--dev";

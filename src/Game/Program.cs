@@ -79,13 +79,13 @@ public static class Program
 
     /// <summary>
     /// The one check of the requested start against the build that the engine has read, before the host starts
-    /// (before any window, sound or scene); then the start, the jump to the requested stage or scene, and the play.
+    /// (before any window, sound or scene); then the requested stage or scene as the first scene, the start, and the play.
     /// </summary>
     static int Run(Engine engine, StartRequest start, Action startHost, Func<int> play)
     {
         if (start.Problem(engine.Scenes) is { } problem) return Refuse(problem);
-        startHost();
         start.Apply(engine.Scenes);
+        startHost();
         return play();
     }
 

@@ -5,8 +5,8 @@ namespace Inkway;
 
 /// <summary>
 /// Where the command line asks a run to start: a stage of the build (--stage N) or a named scene (--scene NAME).
-/// It is checked against the engine's build before the engine starts, and after the start it replaces the load of the
-/// player's stage, saving nothing.
+/// It is checked against the engine's build before the engine starts and then made the first scene, the start's one load
+/// in place of the player's stage; nothing is saved.
 /// </summary>
 public sealed class StartRequest
 {
@@ -35,10 +35,12 @@ public sealed class StartRequest
         return null;
     }
 
-    /// <summary>After the engine has started: the requested stage or scene replaces the player's stage.</summary>
+    /// <summary>
+    /// Before the engine starts, after <see cref="Problem"/> found none: the requested stage is the first scene. A requested
+    /// scene already is, through the engine options' first scene (it may lie outside the build).
+    /// </summary>
     public void Apply(SceneManager scenes)
     {
-        if (_stageText != null) scenes.LoadScene(_stage - 1);
-        else if (_scene != null) scenes.LoadScene(_scene);
+        if (_stageText != null) scenes.StartAt(_stage - 1);
     }
 }

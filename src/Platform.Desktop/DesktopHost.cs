@@ -18,6 +18,8 @@ public sealed class DesktopHost : IDisposable
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const string Title = "Inkway";
+    /// <summary>Logged once the first frame is on screen: the end of the start, for anyone timing it.</summary>
+    public const string FirstFrameLine = "window: first frame shown";
 
     RaylibDrawer? _drawer;
     bool _mouseDown;
@@ -98,6 +100,7 @@ public sealed class DesktopHost : IDisposable
             frame++;
             bool last = frames is { } n && frame >= n;
             Draw(drawer, last ? screenshot : null);
+            if (frame == 1) Log.Info(FirstFrameLine);
             if (last) break;
         }
     }

@@ -50,6 +50,7 @@ public sealed class Sandbox : IDisposable
         DataFolder = dataFolder,
         FirstScene = firstScene,
         GameAssemblies = [typeof(GameSetup).Assembly],
+        StartupHooks = GameSetup.StartupHooks,
     };
 
     public void Dispose()

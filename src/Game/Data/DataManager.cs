@@ -40,22 +40,22 @@ public static class DataManager
         else if (store.HasKey(progressKey))
         {
             data = new SaveData(
-                SaveDataReader.Clamp(store.Load(progressKey, 0), progressKey, 0, repairs),
-                SaveDataReader.Clamp(store.Load(moneyKey, 0), moneyKey, 0, repairs),
-                SaveDataReader.Clamp(store.Load(clearStageNumKey, 1), clearStageNumKey, 1, repairs),
-                store.HasKey(randomStageKey) ? SaveDataReader.Random(store.Load(randomStageKey, 0), repairs) : DrawSceneManager.GetRandomStageNumber(),
-                store.Load(vibrationKey, true),
-                store.Load(soundKey, true),
+                SaveDataReader.Clamp(store.Load(progressKey, 0, StoreJson.Default.Int32), progressKey, 0, repairs),
+                SaveDataReader.Clamp(store.Load(moneyKey, 0, StoreJson.Default.Int32), moneyKey, 0, repairs),
+                SaveDataReader.Clamp(store.Load(clearStageNumKey, 1, StoreJson.Default.Int32), clearStageNumKey, 1, repairs),
+                store.HasKey(randomStageKey) ? SaveDataReader.Random(store.Load(randomStageKey, 0, StoreJson.Default.Int32), repairs) : DrawSceneManager.GetRandomStageNumber(),
+                store.Load(vibrationKey, true, StoreJson.Default.Boolean),
+                store.Load(soundKey, true, StoreJson.Default.Boolean),
                 false);
         }
         else
         {
-            data = store.Load(datakey, new SaveData());
+            data = new SaveData();
         }
         if (repairs.Count > 0) store.KeepCopyAside($"player record repaired: {string.Join("; ", repairs)}");
     }
 
-    public static void Save() => Store.Save(datakey, data);
+    public static void Save() => Store.Save(datakey, data, SaveDataJson.Default.SaveData);
 
     /// <summary>A caller is about to repair the record (<paramref name="what"/>): the stored file as it was is kept aside first.</summary>
     public static void KeepRecordAside(string what) => Store.KeepCopyAside($"player record repaired: {what}");

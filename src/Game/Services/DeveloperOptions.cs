@@ -34,8 +34,8 @@ public sealed class DebugOptions : INotifyPropertyChanged
         remove => _generalListeners -= value;
     }
 
-    [StartupHook(StartupPhase.AfterFirstScene)]
-    static void Create()
+    /// <summary>Right after the first scene has loaded: this run's container, shown in the panel when there is one.</summary>
+    internal static void Create()
     {
         var options = Engine.Current.Keep(new DebugOptions());
         if (DevPanel.Exists) DevPanel.Current.AddOptions(options);

@@ -33,8 +33,8 @@ public sealed partial class SDKManager : Component
     /// <summary>The web address of the privacy policy.</summary>
     public string PrivacyPolicyURL => Settings.GetString(PrivacyPolicySetting);
 
-    [StartupHook(StartupPhase.BeforeFirstScene)]
-    static void Create()
+    /// <summary>Before the first scene: the manager on an object of its own that survives every scene change.</summary>
+    internal static void Create()
     {
         var go = new GameObject("SDKManager");
         go.KeepAcrossScenes();

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Inkway.Platform.Content;
 using Inkway.Platform.Scenes;
@@ -12,8 +11,10 @@ public sealed class EngineOptions
     public required string ContentRoot { get; init; }
     public required string DataFolder { get; init; }
     public int Seed { get; init; } = 1;
-    /// <summary>Assemblies whose component types content may name and whose start-up hooks run.</summary>
+    /// <summary>Assemblies whose component types content may name.</summary>
     public IReadOnlyList<Assembly> GameAssemblies { get; init; } = [];
+    /// <summary>What runs once at the start, each in its phase, in this order.</summary>
+    public IReadOnlyList<StartupHook> StartupHooks { get; init; } = [];
     /// <summary>A scene to load instead of build index 0 (by name).</summary>
     public string? FirstScene { get; init; }
     public bool Headless { get; init; } = true;
@@ -41,9 +42,6 @@ public sealed class Engine : IDisposable
     public static Engine Current => t_current ?? throw new InvalidOperationException("no engine is running on this thread");
     public static Engine? CurrentOrNull => t_current;
     public static bool IsRunning => t_current != null;
-
-    // Which start-up hooks an assembly holds is a fact about the assembly: found once per process.
-    static readonly ConcurrentDictionary<Assembly, (StartupPhase Phase, MethodInfo Method)[]> HooksOf = new();
 
     readonly List<EngineModule> _modules = new();
     object?[] _slots = new object?[32];
@@ -167,9 +165,7 @@ public sealed class Engine : IDisposable
         if (IsStarted) return;
         IsStarted = true;
         RunHooks(StartupPhase.BeforeFirstScene);
-        string? path = Options.FirstScene is { } name ? Scenes.PathOfName(name) : Scenes.Build.Count > 0 ? Scenes.Build[0] : null;
-        if (path is null) Diagnostics.Log.Error(Options.FirstScene is { } n ? $"no scene named '{n}'" : "the build has no scenes");
-        else Scenes.LoadNow(path, Scenes.Build.ToList().IndexOf(path));
+        Scenes.LoadFirst();
         RunHooks(StartupPhase.AfterFirstScene);
     }
 
@@ -256,21 +252,14 @@ public sealed class Engine : IDisposable
 
     void RunHooks(StartupPhase phase)
     {
-        foreach (var a in Options.GameAssemblies.Prepend(typeof(Engine).Assembly).Distinct())
-        foreach (var (hookPhase, m) in HooksOf.GetOrAdd(a, FindHooks))
+        foreach (var hook in Options.StartupHooks)
         {
-            if (hookPhase != phase) continue;
-            try { m.Invoke(null, null); }
-            catch (TargetInvocationException e) { Diagnostics.Log.Exception(e.InnerException ?? e, $"start-up hook {m.DeclaringType?.Name}.{m.Name}"); }
+            if (hook.Phase != phase) continue;
+            // A failing hook is one log line; the start goes on with the next.
+            try { hook.Run(); }
+            catch (Exception e) { Diagnostics.Log.Exception(e, $"start-up hook {hook.Name}"); }
         }
     }
-
-    static (StartupPhase, MethodInfo)[] FindHooks(Assembly assembly) =>
-        (from t in assembly.GetTypes()
-         from m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-         let attr = m.GetCustomAttribute<StartupHookAttribute>()
-         where attr != null && m.GetParameters().Length == 0
-         select (attr.Phase, m)).ToArray();
 
     public void Dispose()
     {

@@ -8,8 +8,8 @@ namespace Inkway.Platform.Physics3D;
 
 /// <summary>
 /// The 3D physics of the running engine, over Jitter2. Each fixed step: bodies and colliders take the placement their
-/// transforms were given by code, the world steps once (0.02 s, single-threaded), then dynamic bodies write their
-/// placement back to their transforms.
+/// transforms were given by code, the world steps once (0.02 s, single-threaded) unless it holds static bodies only,
+/// then dynamic bodies write their placement back to their transforms.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "The Jitter world is disposed in Shutdown, where every module ends.")]
 public sealed class Physics3DWorld : EngineModule
@@ -100,6 +100,9 @@ public sealed class Physics3DWorld : EngineModule
     protected override void FixedStep()
     {
         SyncFromScene();
+        // Static bodies alone (the drawing surface, fixed props) never move in a step: there is nothing to solve, and ray
+        // casts see them anyway, since every placement by code refreshes the tree at once. Only a Rigidbody can move.
+        if (_bodies.Count == 0) return;
         _world.Step(Time.FixedDeltaTime, multiThread: false);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncAfterStep();
     }

@@ -65,6 +65,37 @@ public sealed class SceneManager
         return names;
     }
 
+    /// <summary>
+    /// Whether the run begins at a scene its host chose (<see cref="EngineOptions.FirstScene"/> or <see cref="StartAt"/>)
+    /// rather than at build index 0: a start-up routine that would replace the first scene leaves such a one in place.
+    /// </summary>
+    public bool StartsAtChosenScene => _firstIndex >= 0 || _engine.Options.FirstScene != null;
+
+    int _firstIndex = -1;
+
+    /// <summary>Before the engine starts: the run begins at build index <paramref name="index"/>, loaded once, in place of index 0.</summary>
+    public void StartAt(int index)
+    {
+        if (_engine.IsStarted) throw new InvalidOperationException("the first scene is chosen before the engine starts");
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _build.Count);
+        _firstIndex = index;
+    }
+
+    /// <summary>The start's one scene load: the chosen first scene, else build index 0.</summary>
+    internal void LoadFirst()
+    {
+        if (_firstIndex >= 0)
+        {
+            LoadNow(_build[_firstIndex], _firstIndex);
+            return;
+        }
+        string? name = _engine.Options.FirstScene;
+        string? path = name is not null ? PathOfName(name) : _build.Count > 0 ? _build[0] : null;
+        if (path is null) Log.Error(name is not null ? $"no scene named '{name}'" : "the build has no scenes");
+        else LoadNow(path, _build.IndexOf(path));
+    }
+
     /// <summary>Replaces the scene with build index <paramref name="index"/> at the end of this frame.</summary>
     public void LoadScene(int index)
     {

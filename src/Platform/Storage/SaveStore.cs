@@ -1,11 +1,12 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Inkway.Platform.Storage;
 
 /// <summary>
-/// A key/value save store: values of any serialisable type (public fields, nested records, lists, dictionaries) under
-/// string keys, kept together in one JSON file in the data folder. Every save is written atomically, off the frame
+/// A key/value save store: values (public fields, nested records, lists, dictionaries) under string keys, kept together
+/// in one JSON file in the data folder, each read and written with the JSON its caller's generated context gives
+/// (<see cref="StoreJson"/> for plain values). Every save is written atomically, off the frame
 /// thread. A file that cannot be read at all is moved aside and the store starts empty; one that reads only with
 /// repairs (a duplicate key, or a value its reader had to replace) is copied aside first. Nothing crashes and no
 /// damaged save is lost.
@@ -17,13 +18,6 @@ public sealed class SaveStore : IDisposable
 
     /// <summary>The running engine's.</summary>
     public static SaveStore Current => Engine.Current.Saves;
-
-    public static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        WriteIndented = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
 
     readonly string _path;
     readonly BackgroundFileWriter _writer;
@@ -42,10 +36,10 @@ public sealed class SaveStore : IDisposable
     public bool HasKey(string key) => _root.ContainsKey(key);
 
     /// <summary>The value under <paramref name="key"/>, or <paramref name="fallback"/> when it is missing or of another shape.</summary>
-    public T Load<T>(string key, T fallback)
+    public T? Load<T>(string key, T? fallback, JsonTypeInfo<T> type)
     {
         if (!_root.TryGetValue(key, out var json) || json.ValueKind == JsonValueKind.Null) return fallback;
-        try { return json.Deserialize<T>(Json) ?? fallback; }
+        try { return json.Deserialize(type) ?? fallback; }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
             KeepCopyAside($"'{key}' cannot be read as {typeof(T).Name} ({e.Message.Split('.')[0]}); using the default");
@@ -56,9 +50,9 @@ public sealed class SaveStore : IDisposable
     /// <summary>The stored JSON under <paramref name="key"/>, for readers that take a value apart field by field.</summary>
     public bool TryGetJson(string key, out JsonElement json) => _root.TryGetValue(key, out json);
 
-    public void Save<T>(string key, T value)
+    public void Save<T>(string key, T value, JsonTypeInfo<T> type)
     {
-        _root[key] = JsonSerializer.SerializeToElement(value, Json);
+        _root[key] = JsonSerializer.SerializeToElement(value, type);
         Write();
     }
 

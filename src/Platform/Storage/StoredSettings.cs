@@ -12,8 +12,6 @@ public sealed class StoredSettings : IDisposable
     /// <summary>The running engine's.</summary>
     public static StoredSettings Current => Engine.Current.Settings;
 
-    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     readonly string _path;
     readonly BackgroundFileWriter _writer;
     readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
@@ -80,7 +78,7 @@ public sealed class StoredSettings : IDisposable
         Log.Error($"stored settings {_path}: dropped {string.Join(", ", dropped)}" + (copy is null ? "" : $"; the file as it was is kept as {Path.GetFileName(copy)}"));
     }
 
-    void Write() => _writer.Write(JsonSerializer.Serialize(_values, Indented));
+    void Write() => _writer.Write(JsonSerializer.Serialize(_values, StoreJson.Default.SortedDictionaryStringInt32));
 
     public void Dispose() => _writer.Dispose();
 }

@@ -31,7 +31,7 @@ public class ContentDamageTests
         w.Write("scenes/empty.json", """{ "objects": [] }""");
         // A font that cannot load is the error of whoever uses it, so only the other readers log lines of their own.
         if (folder != "fonts") w.ExpectError("content ");
-        w.Start(firstScene: "empty", install: GameSetup.Install, assemblies: typeof(GameSetup).Assembly);
+        w.Start(firstScene: "empty", install: GameSetup.Install, game: true);
         // Every error or warning line names the content file it is about.
         var unnamed = new List<string>();
         var named = new Regex(@"^content [\w./\-]+\.(json|png|wav|ogg|ttf): ", RegexOptions.None, TimeSpan.FromSeconds(1));

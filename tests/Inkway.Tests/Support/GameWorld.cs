@@ -16,7 +16,8 @@ public sealed class GameWorld : IDisposable
     /// <param name="prepare">Writes files into the data folder before the game starts (a save, settings).</param>
     /// <param name="developerPanel">Whether the developer options panel is there, as in a Debug build or with --dev.</param>
     /// <param name="content">A content folder in place of the game's (<see cref="FixtureContent"/>).</param>
-    public GameWorld(int seed = 1, Action<Engine>? install = null, Action<string>? prepare = null, bool developerPanel = true, string? content = null)
+    /// <param name="firstStage">A stage to start at, as <c>--stage N</c> does: its scene is the start's one load.</param>
+    public GameWorld(int seed = 1, Action<Engine>? install = null, Action<string>? prepare = null, bool developerPanel = true, string? content = null, int? firstStage = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "inkway-tests", Guid.NewGuid().ToString("N"));
         if (prepare != null)
@@ -30,6 +31,7 @@ public sealed class GameWorld : IDisposable
             install?.Invoke(e);
         });
         _guard = new LogGuard(Host.Engine.Log, []);
+        if (firstStage is { } stage) Host.Engine.Scenes.StartAt(stage - 1);
         Host.Start();
     }
 
@@ -82,8 +84,7 @@ public sealed class GameWorld : IDisposable
     /// </summary>
     public static string PlaySolution(int stage, string name = "a")
     {
-        using var game = new GameWorld();
-        game.Stage(stage);
+        using var game = new GameWorld(firstStage: stage);
         var (outcome, seconds) = StrokeReplay.Play(game.Host, SolutionStroke(stage, name));
         game.Host.RunSeconds(2f);
         return $"{outcome.ToString().ToLowerInvariant()} {seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}\nstate {StateHash.Of(game.Engine.World)}";

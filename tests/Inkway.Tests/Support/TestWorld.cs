@@ -71,8 +71,11 @@ public sealed class TestWorld : IDisposable
         return Start(seed: seed);
     }
 
-    /// <param name="assemblies">Further game assemblies whose component types and start-up hooks take part.</param>
-    public TestWorld Start(string? firstScene = null, int seed = 1, Action<Engine>? install = null, params System.Reflection.Assembly[] assemblies)
+    /// <param name="game">The game's component types and its start-up hooks take part, as in the game's own start.</param>
+    /// <param name="hooks">Start-up hooks of the test's own, after the game's.</param>
+    /// <param name="assemblies">Further assemblies whose component types content may name.</param>
+    public TestWorld Start(string? firstScene = null, int seed = 1, Action<Engine>? install = null, bool game = false,
+        IReadOnlyList<StartupHook>? hooks = null, params System.Reflection.Assembly[] assemblies)
     {
         _host = new HeadlessHost(new EngineOptions
         {
@@ -81,7 +84,8 @@ public sealed class TestWorld : IDisposable
             Seed = seed,
             FirstScene = firstScene,
             DeveloperPanel = true,
-            GameAssemblies = [typeof(TestWorld).Assembly, .. assemblies],
+            GameAssemblies = [typeof(TestWorld).Assembly, .. game ? [typeof(GameSetup).Assembly] : Array.Empty<System.Reflection.Assembly>(), .. assemblies],
+            StartupHooks = [.. game ? GameSetup.StartupHooks : [], .. hooks ?? []],
         }, e =>
         {
             if (_services) Inkway.Platform.Services.ServiceModules.Install(e);

@@ -198,7 +198,7 @@ public class DamagedSaveTests
         File.WriteAllText(path, """{ "data": { "progress": 4 } }""");
         File.WriteAllText(AtomicFile.TempOf(path), """{ "data": { "prog""");
         var store = new SaveStore(path, w.Engine.Log);
-        Assert.Equal(4, store.Load<SaveData?>("data", null)!.progress);
+        Assert.Equal(4, store.Load("data", null, SaveDataJson.Default.SaveData)!.progress);
         Assert.False(File.Exists(AtomicFile.TempOf(path)));
     }
 }

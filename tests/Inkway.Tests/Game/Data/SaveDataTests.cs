@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Inkway.Data;
 using Inkway.Platform.Storage;
 using Inkway.Tests.Support;
@@ -32,8 +34,8 @@ public class SaveDataTests
     {
         using var w = Started();
         var store = SaveStore.Current;
-        store.Save("progress", 12);
-        store.Save("money", 340);
+        store.Save("progress", 12, StoreJson.Default.Int32);
+        store.Save("money", 340, StoreJson.Default.Int32);
         store.Flush();
         string before = File.ReadAllText(store.FilePath);
         DataManager.Load();
@@ -98,7 +100,7 @@ public class SaveDataTests
     public void A_record_of_the_wrong_shape_falls_back_to_a_default_record()
     {
         using var w = Started().ExpectError("player record repaired: the record is a list, not an object");
-        SaveStore.Current.Save("data", (int[])[1, 2, 3]);
+        SaveStore.Current.Save("data", [1, 2, 3], (JsonTypeInfo<int[]>)JsonSerializerOptions.Default.GetTypeInfo(typeof(int[])));
         DataManager.Load();
         Assert.Equal((0, 1), (DataManager.GetProgress(), DataManager.GetCleardStageNumber()));
     }
@@ -114,7 +116,7 @@ public class SaveDataTests
         DataManager.SetProgress(9);
         Assert.Equal(9, DataManager.GetProgress());
         DataManager.Save();
-        SaveStore.Current.Save("money", 3);
+        SaveStore.Current.Save("money", 3, StoreJson.Default.Int32);
         DataManager.Reset();
         Assert.Equal(0, DataManager.GetProgress());
         Assert.False(SaveStore.Current.HasKey("data"));

@@ -5,8 +5,10 @@ namespace Inkway.Tests.Game.Run;
 
 public class StartRequestTests
 {
-    static TestWorld ThreeStagesAndAMenu() =>
-        new TestWorld().Build(("stg1", "[]"), ("stg2", "[]"), ("stg3", "[]")).Write("scenes/menu.json", """{ "objects": [] }""").Start();
+    static TestWorld ThreeStagesAndAMenuUnstarted() =>
+        new TestWorld().Build(("stg1", "[]"), ("stg2", "[]"), ("stg3", "[]")).Write("scenes/menu.json", """{ "objects": [] }""");
+
+    static TestWorld ThreeStagesAndAMenu() => ThreeStagesAndAMenuUnstarted().Start();
 
     [Theory]
     [InlineData("1", null, null)]
@@ -40,11 +42,24 @@ public class StartRequestTests
     [Theory]
     [InlineData("2", null, "stg2")]
     [InlineData(null, "menu", "menu")]
-    public void A_checked_start_loads_its_stage_or_scene(string? stage, string? scene, string loaded)
+    public void A_checked_start_loads_its_stage_or_scene_as_the_one_first_scene(string? stage, string? scene, string loaded)
     {
-        using var w = ThreeStagesAndAMenu();
-        new StartRequest(stage, scene).Apply(w.Engine.Scenes);
+        var loads = new List<string>();
+        // As the game does: a scene goes in as the engine's first scene, a stage is applied before the start.
+        using var w = ThreeStagesAndAMenuUnstarted().Start(firstScene: scene, install: e =>
+        {
+            e.Scenes.SceneLoaded += (name, _) => loads.Add(name);
+            new StartRequest(stage, scene).Apply(e.Scenes);
+        });
         w.Frames(1);
         Assert.Equal(loaded, SceneManager.Current.ActiveSceneName);
+        Assert.Equal([loaded], loads);
+    }
+
+    [Fact]
+    public void A_stage_cannot_be_chosen_once_the_engine_has_started()
+    {
+        using var w = ThreeStagesAndAMenu();
+        Assert.Throws<InvalidOperationException>(() => new StartRequest("2", null).Apply(w.Engine.Scenes));
     }
 }

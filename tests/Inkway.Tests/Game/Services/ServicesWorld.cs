@@ -29,7 +29,7 @@ public static class ServicesWorld
     public static TestWorld Restart(TestWorld w, int seed = 1)
     {
         w.Stop();
-        w.Start(seed: seed, assemblies: typeof(GameSetup).Assembly);
+        w.Start(seed: seed, game: true);
         return w;
     }
 

@@ -50,6 +50,32 @@ public class LaunchTests
         Assert.Equal(expected, string.Join(' ', loads.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}:{p.Value}")));
     }
 
+    [Theory]
+    [InlineData(0, "--stage", "3")]
+    [InlineData(7, "--stage", "3")]
+    [InlineData(0, "--stage", "1")]
+    [InlineData(7, "--scene", "stg3")]
+    public void A_stage_or_scene_asked_for_on_the_command_line_is_the_starts_only_scene_load_and_the_progress_stays(int progress, string option, string value)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "inkway-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "save.json"), $$"""{ "data": { "progress": {{progress}}, "cleared": {{progress + 1}} } }""");
+        try
+        {
+            var (code, _, stderr) = GameProcess.Run("--headless", option, value, "--frames", "30", "--data-dir", data);
+            Assert.True(code == 0, stderr);
+            var loads = stderr.Split('\n').Where(l => l.Contains("[Info] scene '", StringComparison.Ordinal) && l.Contains("' loaded", StringComparison.Ordinal));
+            string expected = option == "--scene" ? value : $"stg{value}";
+            Assert.Equal([expected], loads.Select(l => l.Split('\'')[1]));
+            using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "save.json")));
+            Assert.Equal(progress, saved.RootElement.GetProperty("data").GetProperty("progress").GetInt32());
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void The_first_frame_shows_the_players_stage_under_its_loading_cover()
     {

@@ -67,7 +67,7 @@ public class SequencingTests
         Assert.Equal(5, SceneManager.Current.ActiveBuildIndex);   // stage 6
         Assert.InRange(DataManager.GetRandom(), 10, 39);
         Inkway.Platform.Storage.SaveStore.Current.Flush();
-        Assert.Equal(DataManager.GetRandom(), new Inkway.Platform.Storage.SaveStore(Inkway.Platform.Storage.SaveStore.Current.FilePath).Load<SaveData?>("data", null)!.random);
+        Assert.Equal(DataManager.GetRandom(), new Inkway.Platform.Storage.SaveStore(Inkway.Platform.Storage.SaveStore.Current.FilePath).Load("data", null, SaveDataJson.Default.SaveData)!.random);
         _ = before;
     }
 

@@ -77,8 +77,7 @@ public class SolutionReplayTests
     [Fact]
     public void A_fresh_process_replays_to_the_same_placements()
     {
-        using var game = new GameWorld();
-        game.Stage(6);
+        using var game = new GameWorld(firstStage: 6);
         var (outcome, seconds) = StrokeReplay.Play(game.Host, GameWorld.Solution(6));
         game.Host.RunSeconds(2f);
         string here = StateHash.Of(game.Engine.World);

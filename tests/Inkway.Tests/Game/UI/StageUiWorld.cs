@@ -38,7 +38,7 @@ public static class StageUiWorld
             Directory.CreateDirectory(w.DataFolder);
             File.WriteAllText(Path.Combine(w.DataFolder, "settings.json"), JsonSerializer.Serialize(stored));
         }
-        w.Start(assemblies: typeof(GameSetup).Assembly);
+        w.Start(game: true);
         w.Frames(2);
         return w;
     }
@@ -49,7 +49,7 @@ public static class StageUiWorld
         w.Stop();
         // The fresh record names stage 10 as the next random stage, which this world's one-stage build lacks.
         w.ExpectError("'random' was 10, not a stage of this build");
-        w.Start(assemblies: typeof(GameSetup).Assembly);
+        w.Start(game: true);
         w.Frames(2);
     }
 
