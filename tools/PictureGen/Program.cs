@@ -10,7 +10,7 @@ Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 Directory.CreateDirectory(args[0]);
 string content = Path.GetDirectoryName(Path.GetFullPath(args[0]).TrimEnd(Path.DirectorySeparatorChar))!;
 var lettering = new Lettering(content);
-var all = Pictures.All.Concat(LocalizedPictures.Pictures(lettering)).Concat(AdvertPictures.Pictures(lettering)).ToList();
+var all = Pictures.All.Concat(LocalizedPictures.Pictures(lettering)).Concat(AdvertPictures.Pictures(lettering)).Concat(RoadPictures.All).ToList();
 foreach (var (name, make) in all)
 {
     Canvas canvas;

@@ -46,9 +46,7 @@ public class RoadDrawingTests
         Step(game, () => pointer.Move(Over(-2.4f, -0.5f)));
         Step(game, () => pointer.Move(Over(-2.0f, -0.4f)));
         Assert.Equal(2, manager.points.Count);
-        var segment = Assert.Single(manager.lineObjects);
-        Assert.Equal(Vector2.Distance(manager.points[0], manager.points[1]) + 0.01f, segment.Transform.LocalScale.X, 4);
-        Assert.Equal(GameManager.radius, segment.Transform.LocalScale.Y, 6);
+        Assert.Equal(2, manager.roadStroke!.Points.Count);
         Step(game, () => pointer.Release(Over(-2.0f, -0.4f)));
         Assert.Equal(GameManager.GameState.CarMoving, GameManager.gameState);
         Assert.NotNull(GameObject.Find("Road"));

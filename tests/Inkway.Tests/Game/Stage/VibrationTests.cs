@@ -33,7 +33,7 @@ public class VibrationTests
         Step(game, () => pointer.Move(Over(-2.0f, -0.45f)));
         Step(game, () => pointer.Move(Over(-1.6f, -0.4f)));
         Step(game, () => pointer.Move(Over(-1.2f, -0.4f)));
-        Assert.Equal(3, GameManager.Current!.lineObjects.Count);
+        Assert.Equal(4, GameManager.Current!.points.Count);
     }
 
     static void Lift(GameWorld game) => Step(game, () => Pointer.Current.Release(Over(-1.2f, -0.4f)));
