@@ -173,7 +173,7 @@ public sealed partial class GameManager
             float fromEnd = strokeLength - pointLengths[i];
             roadStroke.SetWidth(i, MathF.Min(pointWidths[i], RoadProfile.WidthAt(float.PositiveInfinity, fromEnd)));
             // Farther back the end's thinning no longer reaches.
-            if (fromEnd > RoadProfile.TaperLength) break;
+            if (fromEnd > RoadProfile.EndTaper) break;
         }
     }
 

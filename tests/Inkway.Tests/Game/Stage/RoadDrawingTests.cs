@@ -83,7 +83,10 @@ public class RoadDrawingTests
         Step(game, () => pointer.Move(Over(2.8f, 0f)));
         Assert.True(manager.isDrawWall);
         var stop = manager.points[^1];
-        Assert.InRange(2.4f - stop.X, GameManager.radius, GameManager.radius + 0.02f);
+        // 1.6 from the start, where the finger is, the road may be at full width: it stops half that off the wall.
+        float clearance = RoadProfile.ClearanceAt(1.6f);
+        Assert.Equal(RoadProfile.FullWidth / 2f, clearance, 4);
+        Assert.InRange(2.4f - stop.X, clearance, clearance + 0.02f);
         Assert.Equal(0f, stop.Y, 3);
 
         Step(game, () => pointer.Move(Over(2.8f, 0.6f)));
