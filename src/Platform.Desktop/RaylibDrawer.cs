@@ -158,6 +158,42 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
         _depthWritesOff = !on;
     }
 
+    public void DrawTriangles(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector2> uvs, in Matrix4x4 world, Texture? texture, Color tint)
+    {
+        if (positions.Length < 3 || uvs.Length < positions.Length) return;
+        var tex = texture is null ? _white : GetTexture(texture);
+        var (r, g, b, a) = tint.ToBytes();
+        // Seen from either side; and the faded edge writes no depth, or where the band overlaps itself at a turn the
+        // clear texels drawn first would hide the band drawn after them.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        // Quads with a repeated corner, as in FillPolygon; a long stroke overflows one batch, so each is checked for room.
+        for (int i = 0; i + 2 < positions.Length; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            TriangleVertex(positions[i], uvs[i], world);
+            TriangleVertex(positions[i + 1], uvs[i + 1], world);
+            TriangleVertex(positions[i + 2], uvs[i + 2], world);
+            TriangleVertex(positions[i + 2], uvs[i + 2], world);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void TriangleVertex(Vector3 p, Vector2 uv, in Matrix4x4 world)
+    {
+        var w = Vector3.Transform(p, world);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex3f(w.X, w.Y, w.Z);
+    }
+
     // ---- 2D, in view pixels ----
 
     public void FillRect(RectF r, Color color) =>

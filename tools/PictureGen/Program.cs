@@ -11,7 +11,7 @@ Directory.CreateDirectory(args[0]);
 string content = Path.GetDirectoryName(Path.GetFullPath(args[0]).TrimEnd(Path.DirectorySeparatorChar))!;
 var lettering = new Lettering(content);
 var all = Pictures.All.Concat(WinPictures.All).Concat(LocalizedPictures.Pictures(lettering)).Concat(AdvertPictures.Pictures(lettering))
-    .Concat(LossPictures.Pictures(lettering)).Concat(BlockPictures.All).Concat(ReviewPictures.All).ToList();
+    .Concat(LossPictures.Pictures(lettering)).Concat(BlockPictures.All).Concat(ReviewPictures.All).Concat(RoadPictures.All).ToList();
 foreach (var (name, make) in all)
 {
     Canvas canvas;

@@ -9,7 +9,10 @@ using Inkway.Services;
 
 namespace Inkway.Stage;
 
-/// <summary>The drawing half: a stroke becomes a chain of road segments that slide along obstacles, then one road body.</summary>
+/// <summary>
+/// The drawing half: a stroke becomes a road, drawn as a thick ink stroke while the finger moves, whose points slide
+/// along obstacles, then one road body of the same outline.
+/// </summary>
 public sealed partial class GameManager
 {
     /// <summary>
@@ -75,8 +78,8 @@ public sealed partial class GameManager
         {
             if (points.Count == 0)
             {
-                if (Physics2D.OverlapCircle(p, radius, Layers.DefaultRaycastMask) != null) return;
-                points.Add(p);
+                if (Physics2D.OverlapCircle(p, RoadProfile.ClearanceAt(0f), Layers.DefaultRaycastMask) != null) return;
+                StartStroke(p);
                 return;
             }
         }
@@ -93,90 +96,112 @@ public sealed partial class GameManager
     void CheckCreateMesh(Vector2 pos)
     {
         var last = points[^1];
-        var hit = CircleCastFrom(last, pos);
+        // The road is thinner near its start: the new point keeps clear of obstacles by half its width there (at the
+        // farthest it can lie), so the outline never overlaps one.
+        float clearance = RoadProfile.ClearanceAt(strokeLength + Vector2.Distance(last, pos));
+        var hit = CircleCastFrom(last, pos, clearance);
         if (hit is { } h)
         {
-            if (isDrawWall) CreateMeshInWall(pos, h);
+            if (isDrawWall) CreateMeshInWall(pos, h, clearance);
             else
             {
                 isDrawWall = true;
-                CreateMesh(h.Point + h.Normal * radius);
+                CreateMesh(h.Point + h.Normal * clearance, clearance);
             }
         }
         else
         {
-            CreateMesh(pos);
+            CreateMesh(pos, clearance);
             isDrawWall = false;
         }
     }
 
     /// <summary>Slides along the obstacle toward the finger's side; the deeper the finger pushes in, the shorter the slide.</summary>
-    void CreateMeshInWall(Vector2 pos, RaycastHit2D hit)
+    void CreateMeshInWall(Vector2 pos, RaycastHit2D hit, float clearance)
     {
         var n = hit.Normal;
-        var c = hit.Point + n * radius;
+        var c = hit.Point + n * clearance;
         var d = pos - c;
         var t = n.X * d.Y - d.X * n.Y < 0 ? new Vector2(n.Y, -n.X) : new Vector2(-n.Y, n.X);
         float theta = MathF.Atan2(c.Y - pos.Y - t.Y, c.X - pos.X - t.X);
         var q = new Vector2(c.X + MathF.Abs(d.X * MathF.Cos(theta)) * t.X, c.Y + MathF.Abs(d.Y * MathF.Sin(theta)) * t.Y);
-        if (CircleCastFrom(c, q) is { } blocked) q = blocked.Point + blocked.Normal * radius;
-        CreateMesh(q);
+        if (CircleCastFrom(c, q, clearance) is { } blocked) q = blocked.Point + blocked.Normal * clearance;
+        CreateMesh(q, clearance);
     }
 
-    static RaycastHit2D? CircleCastFrom(Vector2 from, Vector2 to)
+    static RaycastHit2D? CircleCastFrom(Vector2 from, Vector2 to, float clearance)
     {
         var delta = to - from;
         float distance = delta.Length();
         var direction = distance > 0 ? delta / distance : Vector2.UnitX;
-        var hit = Physics2D.CircleCast(from, radius, direction, distance, Layers.DefaultRaycastMask);
+        var hit = Physics2D.CircleCast(from, clearance, direction, distance, Layers.DefaultRaycastMask);
         return hit ? hit : null;
     }
 
-    void CreateMesh(Vector2 pos)
+    /// <summary>The stroke's first point: the road object appears there, drawn as a dot until the stroke goes on.</summary>
+    void StartStroke(Vector2 p)
     {
-        var last = points[^1];
-        OnCreateMesh?.Invoke();
-        PlayCreateRoad();
+        points.Add(p);
+        strokeLength = 0f;
+        pointLengths.Add(0f);
+        pointWidths.Add(RoadProfile.TipWidth);
         if (road is null)
         {
-            Log.Error($"{this}: no road segment template set");
+            Log.Error($"{this}: no road template set");
             return;
         }
-        var segment = road.Instantiate(null,
-            new Vector3((pos.X + last.X) / 2f, (pos.Y + last.Y) / 2f, 0f),
-            Platform.Mathematics.Rotation.AboutZ(PrototypeMath.GetAngle(pos, last)));
-        float templateDepth = segment.Transform.LocalScale.Z;
-        segment.Transform.LocalScale = new Vector3(Vector2.Distance(pos, last) + 0.01f, radius, templateDepth);
-        lineObjects.Add(segment);
+        var roadObject = road.Instantiate(null, new Vector3(p, 0f), Quaternion.Identity);
+        roadStroke = roadObject.GetComponent<StrokeRenderer>();
+        if (roadStroke is null)
+        {
+            Log.Error($"{this}: the road template has no StrokeRenderer");
+            return;
+        }
+        roadStroke.Add(Vector2.Zero, RoadProfile.TipWidth);
+    }
+
+    /// <summary>
+    /// Lays the next piece of road, from the stroke's last point to <paramref name="pos"/>, kept
+    /// <paramref name="clearance"/> off obstacles; the end of the stroke so far thins towards the pen.
+    /// </summary>
+    void CreateMesh(Vector2 pos, float clearance)
+    {
+        OnCreateMesh?.Invoke();
+        PlayCreateRoad();
+        strokeLength += Vector2.Distance(points[^1], pos);
         points.Add(pos);
+        pointLengths.Add(strokeLength);
+        // As wide as the start's swell allows, and never wider than the clearance kept.
+        pointWidths.Add(MathF.Min(RoadProfile.WidthAt(strokeLength, float.PositiveInfinity), 2f * clearance));
+        if (roadStroke is null) return;
+        roadStroke.Add(pos - points[0], 0f);
+        for (int i = points.Count - 1; i >= 0; i--)
+        {
+            float fromEnd = strokeLength - pointLengths[i];
+            roadStroke.SetWidth(i, MathF.Min(pointWidths[i], RoadProfile.WidthAt(float.PositiveInfinity, fromEnd)));
+            // Farther back the end's thinning no longer reaches.
+            if (fromEnd > RoadProfile.EndTaper) break;
+        }
     }
 
     void CreateObject()
     {
         OnCreateObject?.Invoke();
-        var body = new GameObject("Road");
-        body.Transform.Position = GetCenterPos(lineObjects);
-        body.AddComponent<DrawBlock>();
-        SetParent(body, lineObjects);
-        foreach (var segment in lineObjects)
-            segment.AddComponent<BoxCollider2D>().sharedMaterial = roadMaterial;
-        var rigidbody = body.AddComponent<Rigidbody2D>();
-        rigidbody.continuousCollision = true;
-        rigidbody.mass = 0.5f;
-        points = new List<Vector2>();
-        lineObjects = new List<GameObject>();
-    }
-
-    static Vector3 GetCenterPos(List<GameObject> objects)
-    {
-        var sum = Vector3.Zero;
-        foreach (var o in objects) sum += o.Transform.Position;
-        return objects.Count == 0 ? sum : sum / objects.Count;
-    }
-
-    static void SetParent(GameObject parent, List<GameObject> objects)
-    {
-        foreach (var o in objects) o.Transform.SetParent(parent.Transform, keepWorld: true);
+        if (roadStroke is { } stroke)
+        {
+            var body = stroke.GameObject;
+            body.AddComponent<DrawBlock>();
+            var outline = body.AddComponent<StrokeCollider2D>();
+            outline.sharedMaterial = roadMaterial;
+            outline.SetPoints(stroke.Points, stroke.Widths);
+            var rigidbody = body.AddComponent<Rigidbody2D>();
+            rigidbody.continuousCollision = true;
+            rigidbody.mass = 0.5f;
+        }
+        roadStroke = null;
+        points.Clear();
+        pointLengths.Clear();
+        pointWidths.Clear();
     }
 
     void PlayCreateRoad()

@@ -45,7 +45,6 @@ public sealed partial class GameManager : Component
     public static readonly int minReward = 10;
     public static readonly int maxReward = 15;
     public static readonly int multipleBonusReward = 5;
-    public static readonly float radius = 0.05f;
 
     public const string BadSceneNameMessage = "意図しないシーン名です";
 
@@ -69,7 +68,13 @@ public sealed partial class GameManager : Component
     public Template? GDPRTemplate;
     public PhysicsMaterial2D? roadMaterial;
     [RuntimeState] public List<Vector2> points = new();
-    [RuntimeState] public List<GameObject> lineObjects = new();
+    /// <summary>The road being drawn (its object made from <see cref="road"/> at the first point); null before and after.</summary>
+    [RuntimeState] public StrokeRenderer? roadStroke;
+    /// <summary>Length of the stroke so far, and each point's distance along it from the first.</summary>
+    [RuntimeState] public float strokeLength;
+    [RuntimeState] public List<float> pointLengths = new();
+    /// <summary>The widest the road may be at each point: the start's swell, within the clearance kept there.</summary>
+    [RuntimeState] public List<float> pointWidths = new();
     public Material? bonusSkybox;
     public Material? defaultGround;
     public Material? bonusGround;

@@ -101,7 +101,12 @@ public abstract class Collider2D : PhysicsComponent2D
         foreach (var shape in _shapes)
         {
             var fixture = new Fixture(shape);
+            // Aether recomputes the body's mass on every shape added with a density, which makes a body of many
+            // shapes quadratic to build; added without, the mass is computed once when the world has made its parts.
+            float density = shape.Density;
+            shape.Density = 0f;
             _link.Body.Add(fixture);
+            shape.Density = density;
             fixture.CollisionCategories = category;
             fixture.CollidesWith = (Category)~0;
             fixture.IsSensor = _isTrigger;
@@ -112,7 +117,7 @@ public abstract class Collider2D : PhysicsComponent2D
         }
         _shapes.Clear();
         _link.Colliders.Add(this);
-        rb?.ApplyMass();
+        if (rb != null) world.MassChanged(rb);
         _onLayerChanged ??= OnLayerChanged;
         GameObject.LayerChanged += _onLayerChanged;
     }
@@ -130,7 +135,7 @@ public abstract class Collider2D : PhysicsComponent2D
         link.Colliders.Remove(this);
         foreach (var p in _parts) link.Body.Remove(p.Fixture);
         Detach();
-        link.Rigidbody?.ApplyMass();
+        if (link.Rigidbody is { } body) world.MassChanged(body);
     }
 
     /// <summary>The body went away with the shapes on it; a collider that is still enabled is made again on whatever body it finds.</summary>

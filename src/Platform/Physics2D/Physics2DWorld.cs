@@ -22,6 +22,7 @@ public sealed class Physics2DWorld : EngineModule
     readonly List<BodyLink> _writeOrder = new();
     readonly List<PhysicsComponent2D> _dirty = new();
     readonly List<Collider2D> _scratchColliders = new();
+    readonly List<Rigidbody2D> _massChanged = new();
     int _nextOrder;
 
     Physics2DWorld() => MakeWorld(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f));
@@ -57,6 +58,28 @@ public sealed class Physics2DWorld : EngineModule
     /// <summary>Bodies in the world, for tests and diagnostics.</summary>
     internal int BodyCount => _links.Count;
 
+    /// <summary>Times a body's mass was computed from its shapes, for tests: once per body however many shapes it gets at once.</summary>
+    internal int MassComputations { get; private set; }
+
+    /// <summary>A body's shapes changed; its mass is computed once, when the world has made or removed every pending part.</summary>
+    internal void MassChanged(Rigidbody2D body)
+    {
+        if (body.MassQueued) return;
+        body.MassQueued = true;
+        _massChanged.Add(body);
+    }
+
+    void ApplyChangedMasses()
+    {
+        for (int i = 0; i < _massChanged.Count; i++)
+        {
+            var body = _massChanged[i];
+            body.MassQueued = false;
+            if (body.ApplyMass()) MassComputations++;
+        }
+        _massChanged.Clear();
+    }
+
     /// <summary>A number that orders colliders by creation, for stable query results.</summary>
     internal int NextOrder() => _nextOrder++;
 
@@ -83,6 +106,7 @@ public sealed class Physics2DWorld : EngineModule
             }
             catch (Exception e) { Log.Exception(e, $"{part} physics"); }
         }
+        ApplyChangedMasses();
     }
 
     internal void AddLink(BodyLink link)
@@ -163,6 +187,7 @@ public sealed class Physics2DWorld : EngineModule
             try { part.Teardown(this); }
             catch (Exception e) { Log.Exception(e, $"{part} physics removal"); }
         }
+        ApplyChangedMasses();
         // Keep only what still waits to be made; a removal may have queued shapes that move to another body.
         int kept = 0;
         for (int i = 0; i < _dirty.Count; i++)

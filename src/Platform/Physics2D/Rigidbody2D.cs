@@ -148,7 +148,7 @@ public sealed class Rigidbody2D : PhysicsComponent2D
         body.IgnoreGravity = _gravityScale != 1f;
         world.AddLink(_link);
         world.AdoptColliders(this);
-        ApplyMass();
+        world.MassChanged(this);
     }
 
     internal override void Teardown(Physics2DWorld world)
@@ -159,17 +159,21 @@ public sealed class Rigidbody2D : PhysicsComponent2D
         world.RemoveLink(link);
     }
 
-    /// <summary>After shapes or the type change: the set mass, or the computed one.</summary>
-    internal void ApplyMass()
+    /// <summary>Waiting for the world to compute its mass (see <see cref="Physics2DWorld.MassChanged"/>).</summary>
+    internal bool MassQueued { get; set; }
+
+    /// <summary>After shapes or the type change: the set mass, or the computed one. False for a body without a mass of its own.</summary>
+    internal bool ApplyMass()
     {
-        if (_link is not { } l || l.Body.BodyType != BodyType.Dynamic) return;
+        if (_link is not { } l || l.Body.BodyType != BodyType.Dynamic) return false;
         var body = l.Body;
         body.ResetMassData();
-        if (_mass <= 0f) return;
+        if (_mass <= 0f) return true;
         float computed = body.Mass;
         float inertia = body.Inertia;
         body.Mass = _mass;
         if (computed > 0f && inertia > 0f) body.Inertia = inertia * (_mass / computed);
+        return true;
     }
 
     /// <summary>Gravity for bodies whose scale is not 1, which Aether does not know: their own gravity is off.</summary>

@@ -33,6 +33,11 @@ public interface IDrawer3D
     void DrawMesh(MeshShape shape, Matrix4x4 world, Material material, Color tint);
     /// <summary>A camera-facing square of side <paramref name="size"/>.</summary>
     void DrawBillboard(Vector3 position, float size, Color color, Texture? texture = null);
+    /// <summary>
+    /// Unlit triangles (vertex triples of <paramref name="positions"/> in the space that <paramref name="world"/> maps to
+    /// the world), textured by the matching <paramref name="uvs"/> or solid, seen from either side.
+    /// </summary>
+    void DrawTriangles(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector2> uvs, in Matrix4x4 world, Texture? texture, Color tint);
 }
 
 /// <summary>Something drawn in the 3D pass after the mesh renderers (particles, trails).</summary>

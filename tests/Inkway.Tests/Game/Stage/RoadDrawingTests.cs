@@ -46,9 +46,7 @@ public class RoadDrawingTests
         Step(game, () => pointer.Move(Over(-2.4f, -0.5f)));
         Step(game, () => pointer.Move(Over(-2.0f, -0.4f)));
         Assert.Equal(2, manager.points.Count);
-        var segment = Assert.Single(manager.lineObjects);
-        Assert.Equal(Vector2.Distance(manager.points[0], manager.points[1]) + 0.01f, segment.Transform.LocalScale.X, 4);
-        Assert.Equal(GameManager.radius, segment.Transform.LocalScale.Y, 6);
+        Assert.Equal(2, manager.roadStroke!.Points.Count);
         Step(game, () => pointer.Release(Over(-2.0f, -0.4f)));
         Assert.Equal(GameManager.GameState.CarMoving, GameManager.gameState);
         Assert.NotNull(GameObject.Find("Road"));
@@ -85,7 +83,10 @@ public class RoadDrawingTests
         Step(game, () => pointer.Move(Over(2.8f, 0f)));
         Assert.True(manager.isDrawWall);
         var stop = manager.points[^1];
-        Assert.InRange(2.4f - stop.X, GameManager.radius, GameManager.radius + 0.02f);
+        // 1.6 from the start, where the finger is, the road may be at full width: it stops half that off the wall.
+        float clearance = RoadProfile.ClearanceAt(1.6f);
+        Assert.Equal(RoadProfile.FullWidth / 2f, clearance, 4);
+        Assert.InRange(2.4f - stop.X, clearance, clearance + 0.02f);
         Assert.Equal(0f, stop.Y, 3);
 
         Step(game, () => pointer.Move(Over(2.8f, 0.6f)));

@@ -33,7 +33,7 @@ public class VibrationTests
         Step(game, () => pointer.Move(Over(-2.0f, -0.45f)));
         Step(game, () => pointer.Move(Over(-1.6f, -0.4f)));
         Step(game, () => pointer.Move(Over(-1.2f, -0.4f)));
-        Assert.Equal(3, GameManager.Current!.lineObjects.Count);
+        Assert.Equal(4, GameManager.Current!.points.Count);
     }
 
     static void Lift(GameWorld game) => Step(game, () => Pointer.Current.Release(Over(-1.2f, -0.4f)));
@@ -54,7 +54,7 @@ public class VibrationTests
         var (outcome, _) = StrokeReplay.Play(game.Host, GameWorld.Solution(1));
         Assert.Equal(StageOutcome.Won, outcome);
         var played = Since(before);
-        int segments = GameObject.Find("Road")!.Transform.ChildCount;
+        int segments = GameObject.Find("Road")!.GetComponent<Inkway.Platform.Rendering.StrokeRenderer>()!.Points.Count - 1;
         Assert.Equal(Enumerable.Repeat(HapticPreset.SoftImpact, segments), played.TakeWhile(p => p == HapticPreset.SoftImpact));
         Assert.Equal(1, played.Count(p => p == HapticPreset.HeavyImpact));
         Assert.Equal(HapticPreset.Success, played[^1]);

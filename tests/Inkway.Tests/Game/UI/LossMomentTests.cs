@@ -17,12 +17,6 @@ public class LossMomentTests
 
     const int SpikeStage = 9, PitStage = 1;
 
-    sealed class NullDrawer3D : IDrawer3D
-    {
-        public void DrawMesh(MeshShape shape, Matrix4x4 world, Material material, Color tint) { }
-        public void DrawBillboard(Vector3 position, float size, Color color, Texture? texture = null) { }
-    }
-
     static LossMoment Moment() => World.Current.FindObjectOfType<LossMoment>()!;
 
     /// <summary>The stage scene was loaded again: a new controller runs it.</summary>

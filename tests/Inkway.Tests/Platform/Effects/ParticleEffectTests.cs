@@ -242,6 +242,7 @@ public class ParticleEffectTests
         public int Meshes;
         public void DrawMesh(Inkway.Platform.Rendering.MeshShape shape, Matrix4x4 world, Inkway.Platform.Rendering.Material material, Inkway.Platform.Rendering.Color tint) => Meshes++;
         public void DrawBillboard(Vector3 position, float size, Inkway.Platform.Rendering.Color color, Inkway.Platform.Rendering.Texture? texture = null) { }
+        public void DrawTriangles(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector2> uvs, in Matrix4x4 world, Inkway.Platform.Rendering.Texture? texture, Inkway.Platform.Rendering.Color tint) { }
     }
 
     static Inkway.Platform.Rendering.Color Color(float r, float g, float b) => new(r, g, b);
