@@ -5,7 +5,8 @@ using Inkway.Platform.Scenes;
 using Inkway.Stage;
 
 // Headless figures per stage: frames per second of the whole game loop, and bytes allocated per frame in steady play
-// (after the stroke is built and the cars drive), then the drawn road's own frame cost (RoadBench).
+// (after the stroke is built and the cars drive), then the frame cost of the drawn road (RoadBench) and of a crash
+// (ExplosionBench).
 // Run: dotnet run -c Release --project bench/Inkway.Bench [stages...]
 if (args is ["startup", .. var startupArgs]) { Inkway.Bench.StartupBench.Run(startupArgs); return; }
 var stages = args.Length > 0 ? args.Select(int.Parse).ToArray() : Enumerable.Range(1, 12).ToArray();
@@ -32,3 +33,4 @@ foreach (int stage in stages)
     Console.WriteLine($"{stage,5}  {outcome,-9} {frames / clock.Elapsed.TotalSeconds,9:0}   {bytes / (double)frames,10:0.0}");
 }
 RoadBench.Run();
+ExplosionBench.Run();
