@@ -1,10 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Inkway;
-using Inkway.Platform.Hosts;
-using Inkway.Platform.Input;
 using Inkway.Platform.Rendering;
-using Inkway.Platform.Scenes;
 using Inkway.Stage;
 
 /// <summary>
@@ -24,32 +20,20 @@ static class ExplosionBench
 
     public static void Run()
     {
-        string data = Path.Combine(Path.GetTempPath(), "inkway-bench", Guid.NewGuid().ToString("N"));
-        using var host = new HeadlessHost(GameSetup.Options(data), GameSetup.Install);
-        host.Start();
-        SceneManager.Current.LoadScene(8);
-        host.RunFrames(1);
-        if (!host.RunUntil(StrokeReplay.AcceptsTouches, 600)) throw new InvalidOperationException("stage 9 never took touches");
         var drawer = new BillboardCounter();
-        var camera = Camera.Main!;
-        void DrawFrame()
-        {
-            host.RunFrames(1);
-            var world = Drawables.World;
-            for (int i = 0; i < world.Count; i++) world[i].DrawWorld(drawer, camera);
-        }
+        using var stage = new BenchStage(9, drawer);
         (double Ms, double Bytes) Measure(int frames)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
-            for (int k = 0; k < frames; k++) DrawFrame();
+            for (int k = 0; k < frames; k++) stage.DrawFrame();
             return (clock.Elapsed.TotalMilliseconds / frames, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
         }
 
         Measure(60);
         var waiting = Measure(60);
         // A short road high in the sky: the car drives off it into the spikes ahead.
-        var (outcome, _) = StrokeReplay.Play(host, [new(240, 330), new(255, 330), new(270, 330), new(285, 330), new(300, 330)]);
+        var (outcome, _) = StrokeReplay.Play(stage.Host, [new(240, 330), new(255, 330), new(270, 330), new(285, 330), new(300, 330)]);
         if (outcome != StageOutcome.Lost) throw new InvalidOperationException($"stage 9's car was meant to crash, not {outcome}");
         drawer.Billboards = 0;
         var burst = Measure(55);

@@ -25,20 +25,8 @@ static class RoadBench
 
     public static void Run()
     {
-        string data = Path.Combine(Path.GetTempPath(), "inkway-bench", Guid.NewGuid().ToString("N"));
-        using var host = new HeadlessHost(GameSetup.Options(data), GameSetup.Install);
-        host.Start();
-        SceneManager.Current.LoadScene(0);
-        host.RunFrames(1);
-        if (!host.RunUntil(StrokeReplay.AcceptsTouches, 600)) throw new InvalidOperationException("stage 1 never took touches");
         var drawer = new NoDrawer();
-        var camera = Camera.Main!;
-        void DrawFrame()
-        {
-            host.RunFrames(1);
-            var world = Drawables.World;
-            for (int i = 0; i < world.Count; i++) world[i].DrawWorld(drawer, camera);
-        }
+        using var stage = new BenchStage(1, drawer);
 
         // Stage 1's stored solution drawn by a slow hand, a point every 2 pixels: a long stroke that wins.
         string file = StageSolutions.FileOf(GameSetup.FindContent(), SceneManager.Current.ActiveSceneName, "a");
@@ -48,13 +36,13 @@ static class RoadBench
         int points = stroke.Count;
         Vector2 At(int k) => stroke[k];
         pointer.Press(At(0), PointerKind.Mouse);
-        DrawFrame();
+        stage.DrawFrame();
         var clock = Stopwatch.StartNew();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int k = 1; k < points; k++)
         {
             pointer.Move(At(k));
-            DrawFrame();
+            stage.DrawFrame();
         }
         double drawMs = clock.Elapsed.TotalMilliseconds / (points - 1);
         long drawBytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -63,7 +51,7 @@ static class RoadBench
         clock.Restart();
         before = GC.GetAllocatedBytesForCurrentThread();
         pointer.Release(At(points - 1));
-        DrawFrame();
+        stage.DrawFrame();
         double releaseMs = clock.Elapsed.TotalMilliseconds;
         long releaseBytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -71,7 +59,7 @@ static class RoadBench
         const int drive = 100;
         clock.Restart();
         before = GC.GetAllocatedBytesForCurrentThread();
-        for (int k = 0; k < drive; k++) DrawFrame();
+        for (int k = 0; k < drive; k++) stage.DrawFrame();
         double driveMs = clock.Elapsed.TotalMilliseconds / drive;
         long driveBytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
