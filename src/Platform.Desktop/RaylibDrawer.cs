@@ -295,13 +295,21 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
     Texture2D GetTexture(Texture texture)
     {
         if (_textures.TryGetValue(texture.FilePath, out var t)) return t;
-        t = LoadTexture(texture.FilePath);
-        if (t.Id == 0) t = _white;
+        // The mipmaps are made on the CPU before the upload: the driver's own generation took about 100 ms a
+        // texture under a software renderer, most of the first frame; on the CPU it is under a millisecond.
+        var image = LoadImage(texture.FilePath);
+        if (!IsImageValid(image)) t = _white;
         else
         {
-            GenTextureMipmaps(ref t);
-            SetTextureFilter(t, TextureFilter.Trilinear);
-            SetTextureWrap(t, TextureWrap.Repeat);
+            ImageMipmaps(ref image);
+            t = LoadTextureFromImage(image);
+            UnloadImage(image);
+            if (t.Id == 0) t = _white;
+            else
+            {
+                SetTextureFilter(t, TextureFilter.Trilinear);
+                SetTextureWrap(t, TextureWrap.Repeat);
+            }
         }
         _textures[texture.FilePath] = t;
         return t;
