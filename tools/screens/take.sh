@@ -105,8 +105,8 @@ wait_wins 1; sleep 2.5; shot win
 leave 2; stage_ready 2
 stroke "$(solution 2)"; wait_log "review flow: prompt shown"; sleep 1.5; shot review
 click "${REVIEW_NOT_NOW[@]}"; sleep 2
-leave 3; stage_ready 3; sleep 0.5
-shot bonus-start
+leave 3; wait_log "scene 'stg3' loaded"; sleep 2.2   # the bonus banner shows once the cover lifts, then fades
+shot bonus-start; sleep 2
 stroke "$(solution 3)"; wait_wins 3; sleep 2.5; shot bonus-win
 stop
 
