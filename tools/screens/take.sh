@@ -56,7 +56,13 @@ wait_log() { # TEXT [COUNT]: until the game's log holds TEXT COUNT times (defaul
   echo "never logged: $1"; tail -20 "$data/inkway.log"; exit 1
 }
 losses() { grep -c '"status":"Fail"' "$data/analytics.jsonl" 2>/dev/null || true; }
-wait_loss() { for _ in $(seq 1 150); do [ "$(losses)" -ge 1 ] && return 0; sleep 0.05; done; echo "no loss"; exit 1; }
+lose_with() { # FILE SHARE: draws the first SHARE of a stored stroke until the stage is lost (a stroke under a cover is lost)
+  for _ in 1 2 3; do
+    stroke "$1" "$2"
+    for _ in $(seq 1 160); do [ "$(losses)" -ge 1 ] && return 0; sleep 0.05; done
+  done
+  echo "no loss"; exit 1
+}
 wins() { grep -c '"status":"Complete"' "$data/analytics.jsonl" 2>/dev/null || true; }
 wait_wins() { for _ in $(seq 1 150); do [ "$(wins)" -ge "$1" ] && return 0; sleep 0.1; done; echo "no win $1"; exit 1; }
 shot() { import -window "$wid" "$out/$1.png"; echo "  $1.png"; }
@@ -105,16 +111,16 @@ wait_wins 1; sleep 2.5; shot win
 leave 2; stage_ready 2
 stroke "$(solution 2)"; wait_log "review flow: prompt shown"; sleep 1.5; shot review
 click "${REVIEW_NOT_NOW[@]}"; sleep 2
-leave 3; wait_log "scene 'stg3' loaded"; sleep 2.2   # the bonus banner shows once the cover lifts, then fades
+leave 3; wait_log "scene 'stg3' loaded"; sleep 1.7   # the bonus banner shows once the cover lifts, then fades
 shot bonus-start; sleep 2
 stroke "$(solution 3)"; wait_wins 3; sleep 2.5; shot bonus-win
 stop
 
 echo "a crash and a fall"
 start '{"progress":0,"money":0,"cleared":6}' '{}' --stage 7
-stage_ready 7; stroke "$(solution 7)" 0.35; wait_loss; sleep 0.4; shot loss-crash; stop
+stage_ready 7; lose_with "$(solution 7)" 0.35; sleep 0.4; shot loss-crash; stop
 start '{"progress":0,"money":0,"cleared":1}' '{}' --stage 1
-stage_ready 1; stroke "$(solution 1)" 0.3; wait_loss; sleep 0.4; shot loss-fall; stop
+stage_ready 1; lose_with "$(solution 1)" 0.3; sleep 0.4; shot loss-fall; stop
 
 if grep -h "\[Error\]" "$work"/tmp*/inkway.log 2>/dev/null; then echo "the game logged errors (above)"; exit 1; fi
 echo "screens in $out"
