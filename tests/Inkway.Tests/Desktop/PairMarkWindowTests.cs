@@ -5,6 +5,7 @@ using Inkway.Tests.Support;
 
 namespace Inkway.Tests.Desktop;
 
+[Collection(DisplayPointer.Name)]
 public class PairMarkWindowTests
 {
     /// <summary>Past the loading cover, before anything has moved.</summary>

@@ -4,6 +4,7 @@ using Inkway.Tests.Support;
 
 namespace Inkway.Tests.Desktop;
 
+[Collection(DisplayPointer.Name)]
 public class WindowTests
 {
     [SkippableFact]
