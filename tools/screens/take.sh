@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Takes the screens of docs/screens from the real window: play, a loss, a win, the review prompt, an advert, a bonus
-# stage and its win, the skin view and draw, settings, consent and the offline notice. Each is a 540 x 960 PNG.
+# Takes the screens of docs/screens from the real window: play, a loss, a win, the review prompt, a bonus stage and its
+# win, a full-screen advert, the skin view and draw, settings, consent and the offline notice. Each is a 540 x 960 PNG.
 #
 # usage: tools/screens/take.sh OUTDIR [REVISION]
 #   REVISION (a commit or branch) builds that state of the game in a throwaway worktree, so the same script takes the
@@ -29,9 +29,13 @@ fi
 echo "building $(git -C "$src" log -1 --format='%h %s' | cut -c1-70)"
 dotnet build "$src/src/Game" -c Release -v q -nologo -o "$work/game" >"$work/build.log" || { cat "$work/build.log"; exit 1; }
 
-# View points (the window is 540 x 960, so view pixels are window pixels): the stage interface's buttons.
-SETTINGS=(55 65); SETTINGS_CLOSE=(450 240); SKINS=(62 240); SKIN_BACK=(55 65); CAR_TAB=(185 498); TRAIL_TAB=(355 498)
-RANDOM_SKIN=(270 845); NO_THANKS=(270 880); CONSENT_ACCEPT=(270 587); REVIEW_NOT_NOW=(270 631); ADVERT_CLOSE=(443 40)
+# View points (the window is 540 x 960, so view pixels are window pixels): the stage interface's buttons. An older
+# build placed some elsewhere: each can be given as "X Y" in an environment variable of its name, e.g.
+#   NO_THANKS="270 650" REVIEW_NOT_NOW="270 574" tools/screens/take.sh docs/screens/before 664193f
+point() { local -n to=$1; local given=${!1:-}; if [ -n "$given" ]; then read -r -a to <<<"$given"; else to=("$2" "$3"); fi; }
+point SETTINGS 55 65; point SETTINGS_CLOSE 450 240; point SKINS 62 240; point SKIN_BACK 55 65; point CAR_TAB 185 498
+point TRAIL_TAB 355 498; point RANDOM_SKIN 270 845; point NO_THANKS 270 880; point CONSENT_ACCEPT 270 587
+point REVIEW_NOT_NOW 270 631; point ADVERT_CLOSE 443 40
 
 data=""; wid=""; app=""
 start() { # SAVE_JSON SERVICES_JSON ARGS...: a fresh data folder and the game in a window
@@ -114,6 +118,7 @@ click "${REVIEW_NOT_NOW[@]}"; sleep 2
 leave 3; wait_log "scene 'stg3' loaded"; sleep 1.7   # the bonus banner shows once the cover lifts, then fades
 shot bonus-start; sleep 2
 stroke "$(solution 3)"; wait_wins 3; sleep 2.5; shot bonus-win
+leave 4   # an interstitial advert is due by now: its screen is taken on the way
 stop
 
 echo "a crash and a fall"
