@@ -24,10 +24,12 @@ public sealed class DesktopHost : IDisposable
     RaylibDrawer? _drawer;
     bool _mouseDown;
     RectF _view;
+    readonly Multisampling _multisampling;
 
-    public DesktopHost(EngineOptions options, Action<Engine>? installGame = null)
+    public DesktopHost(EngineOptions options, Action<Engine>? installGame = null, Multisampling multisampling = Multisampling.Auto)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
+        _multisampling = multisampling;
         Engine = new Engine(options);
         try
         {
@@ -52,7 +54,9 @@ public sealed class DesktopHost : IDisposable
     {
         if (_drawer != null) return;
         if (NoDisplayException.DisplayMissing()) throw new NoDisplayException();
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        var (msaa, why) = MultisamplingChoice.Resolve(_multisampling);
+        Log.Info($"window: 4x multisampling {(msaa ? "on" : "off")} ({why})");
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!IsWindowReady()) throw new NoDisplayException();
         SetExitKey(KeyboardKey.Null);

@@ -37,12 +37,15 @@ point SETTINGS 55 65; point SETTINGS_CLOSE 450 240; point SKINS 62 240; point SK
 point TRAIL_TAB 355 498; point RANDOM_SKIN 270 845; point NO_THANKS 270 880; point CONSENT_ACCEPT 270 587
 point REVIEW_NOT_NOW 270 631; point ADVERT_CLOSE 443 40
 
+# Edges smoothed as a graphics card shows them, though the display here is drawn in software (older builds always did).
+msaa=(); if dotnet "$work/game/Inkway.dll" --help | grep -q -- '--msaa'; then msaa=(--msaa on); fi
+
 data=""; wid=""; app=""
 start() { # SAVE_JSON SERVICES_JSON ARGS...: a fresh data folder and the game in a window
   data=$(mktemp -d -p "$work"); local save=$1 services=$2; shift 2
   [ -n "$save" ] && echo "{\"data\":$save}" >"$data/save.json"
   echo "$services" >"$data/services.json"
-  dotnet "$work/game/Inkway.dll" --data-dir "$data" "$@" >"$data/stdout.log" 2>&1 &
+  dotnet "$work/game/Inkway.dll" --data-dir "$data" "${msaa[@]}" "$@" >"$data/stdout.log" 2>&1 &
   app=$!
   wid=""
   for _ in $(seq 1 300); do

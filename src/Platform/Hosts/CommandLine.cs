@@ -11,6 +11,7 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
+    public Multisampling Multisampling { get; private set; }
     public bool Help { get; private set; }
     public Dictionary<string, string?> Extra { get; } = new();
 
@@ -25,6 +26,7 @@ public sealed class CommandLine
         new("--frames", true, "N       run N frames, then exit"),
         new("--screenshot", true, "FILE save the window's picture as PNG after --frames N, then exit"),
         new("--scene", true, "NAME     start in the scene NAME (a file under content/scenes)"),
+        new("--msaa", true, "auto|on|off  smooth the window's edges by multisampling (auto: on with a graphics card, off under a software renderer)"),
         new("--help", false, "          show this help"),
     ];
 
@@ -58,6 +60,11 @@ public sealed class CommandLine
                     break;
                 case "--screenshot": cl.Screenshot = value; break;
                 case "--scene": cl.Scene = value; break;
+                case "--msaa":
+                    if (!Enum.TryParse<Multisampling>(value, ignoreCase: true, out var msaa) || !Enum.IsDefined(msaa) || int.TryParse(value, out _))
+                    { error = $"--msaa needs auto, on or off, got '{value}'"; return null; }
+                    cl.Multisampling = msaa;
+                    break;
                 case "--help": cl.Help = true; break;
                 default: cl.Extra[a] = value; break;
             }
