@@ -11,8 +11,7 @@ sealed class BenchStage : IDisposable
 
     public BenchStage(int stage, IDrawer3D drawer)
     {
-        string data = Path.Combine(Path.GetTempPath(), "inkway-bench", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(GameSetup.Options(data), GameSetup.Install);
+        Host = BenchStages.NewHost();
         Host.Start();
         SceneManager.Current.LoadScene(stage - 1);
         Host.RunFrames(1);

@@ -1,36 +1,42 @@
-using System.Diagnostics;
-using Inkway;
-using Inkway.Platform.Hosts;
-using Inkway.Platform.Scenes;
-using Inkway.Stage;
+using System.Globalization;
+using Inkway.Bench;
 
-// Headless figures per stage: frames per second of the whole game loop, and bytes allocated per frame in steady play
-// (after the stroke is built and the cars drive), then the frame cost of the drawn road (RoadBench) and of a crash
-// (ExplosionBench).
-// Run: dotnet run -c Release --project bench/Inkway.Bench [stages...]
-if (args is ["startup", .. var startupArgs]) { Inkway.Bench.StartupBench.Run(startupArgs); return; }
-var stages = args.Length > 0 ? args.Select(int.Parse).ToArray() : Enumerable.Range(1, 12).ToArray();
-Console.WriteLine("stage  outcome    frames/s   bytes/frame (steady)");
-foreach (int stage in stages)
+// The performance report, in one run: headless play speed per stage, allocation per phase, the road's scaling, a
+// crash, and (under a display, or xvfb-run when there is none) the start to the first frame against a bare window.
+// Every figure is a min / median over interleaved repetitions after an untimed warm-up round.
+// Run: dotnet run -c Release --project bench/Inkway.Bench [-- [section...] [--stages 1,5,8] [--reps N]]
+// Sections: play alloc road explosion startup (all by default).
+if (args is ["startup", .. var startupArgs]) { StartupBench.Run(startupArgs); return; }
+
+var sections = new List<string>();
+int repetitions = 5;
+IReadOnlyList<int>? chosen = null;
+for (int i = 0; i < args.Length; i++)
 {
-    string data = Path.Combine(Path.GetTempPath(), "inkway-bench", Guid.NewGuid().ToString("N"));
-    using var host = new HeadlessHost(GameSetup.Options(data), GameSetup.Install);
-    host.Start();
-    SceneManager.Current.LoadScene(stage - 1);
-    host.RunFrames(1);
-    string file = StageSolutions.FileOf(GameSetup.FindContent(), SceneManager.Current.ActiveSceneName, "a");
-    if (!StrokeFile.TryRead(file, out var solution, out var problem)) throw new InvalidDataException($"{file}: {problem}");
-    var (outcome, _) = StrokeReplay.Play(host, solution);
-
-    // The stage is decided; the scene keeps running (win panel, effects, cars): that is steady play.
-    host.RunFrames(30);
-    const int frames = 600;
-    long before = GC.GetAllocatedBytesForCurrentThread();
-    var clock = Stopwatch.StartNew();
-    host.RunFrames(frames);
-    clock.Stop();
-    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"{stage,5}  {outcome,-9} {frames / clock.Elapsed.TotalSeconds,9:0}   {bytes / (double)frames,10:0.0}");
+    switch (args[i])
+    {
+        case "--reps" when i + 1 < args.Length: repetitions = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--stages" when i + 1 < args.Length: chosen = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
+        default: sections.Add(args[i]); break;
+    }
 }
-RoadBench.Run();
-ExplosionBench.Run();
+string[] known = ["play", "alloc", "road", "explosion", "startup"];
+if (sections.Count == 0) sections.AddRange(known);
+foreach (var unknown in sections.Except(known))
+{
+    Console.Error.WriteLine($"unknown section '{unknown}': use {string.Join(", ", known)}");
+    return;
+}
+var stages = chosen ?? Enumerable.Range(1, BenchStages.Count()).ToArray();
+Console.WriteLine($"Inkway bench, {DateTime.UtcNow:yyyy-MM-dd}, {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
+foreach (var section in sections)
+{
+    switch (section)
+    {
+        case "play": StagePlayBench.Run(stages, repetitions); break;
+        case "alloc": PhaseAllocationBench.Run(stages); break;
+        case "road": RoadBench.Run(Math.Min(repetitions, 3)); break;
+        case "explosion": ExplosionBench.Run(); break;
+        case "startup": Console.WriteLine(); DisplaySection.Run("startup", [repetitions.ToString(CultureInfo.InvariantCulture)], StartupBench.Run); break;
+    }
+}

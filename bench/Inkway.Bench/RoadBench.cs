@@ -1,16 +1,14 @@
-using System.Numerics;
 using System.Diagnostics;
-using Inkway;
-using Inkway.Platform.Core;
-using Inkway.Platform.Hosts;
+using System.Numerics;
 using Inkway.Platform.Input;
 using Inkway.Platform.Rendering;
 using Inkway.Platform.Scenes;
 using Inkway.Stage;
 
 /// <summary>
-/// The frame cost of the drawn road, headless: a long stroke drawn one point a frame (with the band rebuilt and handed
-/// to a drawer that draws nothing, as the window would each frame), its release, and the cars driving on it.
+/// How the road's cost grows with its points, headless: stage 1's solution drawn one point a frame at three densities
+/// (up to the 10,000 points a stroke file holds), the band handed each frame to a drawer that draws nothing as a window
+/// would; its release; the drive to the decision. Cost per point should stay flat as the road grows.
 /// </summary>
 static class RoadBench
 {
@@ -23,61 +21,68 @@ static class RoadBench
             Triangles = positions.Length / 3;
     }
 
-    public static void Run()
+    static readonly int[] Sizes = [145, 1_000, 10_000];
+
+    public static void Run(int repetitions)
     {
-        var drawer = new NoDrawer();
-        using var stage = new BenchStage(1, drawer);
-
-        // Stage 1's stored solution drawn by a slow hand, a point every 2 pixels: a long stroke that wins.
-        string file = StageSolutions.FileOf(GameSetup.FindContent(), SceneManager.Current.ActiveSceneName, "a");
-        if (!StrokeFile.TryRead(file, out var solution, out var problem)) throw new InvalidDataException($"{file}: {problem}");
-        var stroke = Densify(solution, 2f);
-        var pointer = Pointer.Current;
-        int points = stroke.Count;
-        Vector2 At(int k) => stroke[k];
-        pointer.Press(At(0), PointerKind.Mouse);
-        stage.DrawFrame();
-        var clock = Stopwatch.StartNew();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int k = 1; k < points; k++)
-        {
-            pointer.Move(At(k));
-            stage.DrawFrame();
-        }
-        double drawMs = clock.Elapsed.TotalMilliseconds / (points - 1);
-        long drawBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        int laid = GameManager.Current!.points.Count;
-
-        clock.Restart();
-        before = GC.GetAllocatedBytesForCurrentThread();
-        pointer.Release(At(points - 1));
-        stage.DrawFrame();
-        double releaseMs = clock.Elapsed.TotalMilliseconds;
-        long releaseBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        // The drive until the car is past its flag: the frames before the win panel.
-        const int drive = 100;
-        clock.Restart();
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int k = 0; k < drive; k++) stage.DrawFrame();
-        double driveMs = clock.Elapsed.TotalMilliseconds / drive;
-        long driveBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var rows = Sizes.ToDictionary(n => n, _ => (Draw: new Samples(), Release: new Samples(), Drive: new Samples(), Play: new Samples()));
+        var facts = new Dictionary<int, string>();
+        for (int rep = -1; rep < repetitions; rep++)
+            foreach (int size in Sizes)
+            {
+                var (draw, release, drive, play, fact) = Play(size);
+                facts[size] = fact;
+                if (rep < 0) continue;
+                rows[size].Draw.Add(draw);
+                rows[size].Release.Add(release);
+                rows[size].Drive.Add(drive);
+                rows[size].Play.Add(play);
+            }
 
         Console.WriteLine();
-        Console.WriteLine($"road: {laid} points, {drawer.Triangles} triangles drawn");
-        Console.WriteLine($"  drawing   {drawMs,8:0.000} ms/frame  {drawBytes / (double)(points - 1),10:0.0} bytes/frame (buffers doubling)");
-        Console.WriteLine($"  release   {releaseMs,8:0.000} ms        {releaseBytes,10} bytes");
-        Console.WriteLine($"  driving   {driveMs,8:0.000} ms/frame  {driveBytes / (double)drive,10:0.0} bytes/frame");
+        Console.WriteLine($"road scaling, stage 1's solution at three densities ({repetitions} repetitions, min / median)");
+        Console.WriteLine("points   drawing ms/frame    release ms    µs a point   driving ms/frame   whole play s   outcome, bytes");
+        foreach (int size in Sizes)
+        {
+            var r = rows[size];
+            Console.WriteLine($"{size,6}   {r.Draw.Min,6:0.000} / {r.Draw.Median,-6:0.000}   {r.Release.Min,5:0.0} / {r.Release.Median,-5:0.0}   {1000 * r.Release.Median / size,9:0.00}   {r.Drive.Min,6:0.000} / {r.Drive.Median,-6:0.000}   {r.Play.Min,5:0.00} / {r.Play.Median,-5:0.00}   {facts[size]}");
+        }
     }
 
-    static List<Vector2> Densify(List<Vector2> stroke, float spacing)
+    /// <summary>One play with a road of about <paramref name="size"/> points; the times of its phases.</summary>
+    static (double Draw, double Release, double Drive, double Play, string Fact) Play(int size)
     {
-        var dense = new List<Vector2> { stroke[0] };
-        for (int i = 1; i < stroke.Count; i++)
+        var drawer = new NoDrawer();
+        var whole = Stopwatch.StartNew();
+        using var stage = new BenchStage(1, drawer);
+        var solution = BenchStages.Solution(SceneManager.Current.ActiveSceneName);
+        var stroke = BenchStages.Densify(solution, StrokeInk.Of(solution) / (size - 1));
+        if (stroke.Count > size) stroke.RemoveRange(size - 1, stroke.Count - size);
+        var pointer = Pointer.Current;
+        pointer.Press(stroke[0], PointerKind.Mouse);
+        stage.DrawFrame();
+        var clock = Stopwatch.StartNew();
+        for (int k = 1; k < stroke.Count; k++)
         {
-            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(stroke[i - 1], stroke[i]) / spacing));
-            for (int k = 1; k <= steps; k++) dense.Add(Vector2.Lerp(stroke[i - 1], stroke[i], (float)k / steps));
+            pointer.Move(stroke[k]);
+            stage.DrawFrame();
         }
-        return dense;
+        double draw = clock.Elapsed.TotalMilliseconds / (stroke.Count - 1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        clock.Restart();
+        pointer.Release(stroke[^1]);
+        stage.DrawFrame();
+        double release = clock.Elapsed.TotalMilliseconds;
+        long releaseBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        int frames = 0;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        clock.Restart();
+        while (!GameManager.IsGameEnd && frames < 1200) { stage.DrawFrame(); frames++; }
+        double drive = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
+        long driveBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var outcome = StrokeReplay.OutcomeOf(GameManager.Current);
+        return (draw, release, drive, whole.Elapsed.TotalSeconds, $"{outcome}, release {releaseBytes / 1024} KB, {driveBytes / Math.Max(1, frames)} B a driving frame");
     }
 }
