@@ -126,6 +126,24 @@ public class ConveyorBeltTests
         Assert.Equal(1.5f, crate.Velocity.X, 0.1f);
     }
 
+    [Fact]
+    public void In_the_demo_stage_a_crate_carried_onto_the_button_reverses_the_lower_belt_through_its_content_event()
+    {
+        using var content = new FixtureContent(("stg1", "belt_ice_tar.json"));
+        using var game = new GameWorld(content: content.Root);
+        game.Stage(1);
+        var button = GameObject.Find("Button")!.GetComponent<PushButton>()!;
+        var lower = GameObject.Find("BeltB")!.GetComponent<ConveyorBelt>()!;
+        var rider = GameObject.Find("CrateB")!.GetComponent<Rigidbody2D>()!;
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(1.2f, rider.Velocity.X, 0.1f);
+
+        Assert.True(game.Host.RunUntil(() => button.isPushed, 600), "the upper belt never brought its crate to the button");
+        game.Host.RunSeconds(0.6f);
+        Assert.Equal(-1.2f, lower.SurfaceSpeed);
+        Assert.Equal(-1.2f, rider.Velocity.X, 0.1f);
+    }
+
     [Theory]
     [InlineData(""" "speed": 20 """, "speed 20 is beyond the belt's ±8 m/s; it runs at the limit", 8f)]
     [InlineData(""" "speed": -9.5 """, "speed -9.5 is beyond the belt's ±8 m/s; it runs at the limit", -8f)]
