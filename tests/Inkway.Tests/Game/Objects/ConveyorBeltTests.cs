@@ -88,28 +88,34 @@ public class ConveyorBeltTests
         var face = belt.GetComponent<MeshRenderer>()!.Material;
         // One chevron a belt's height long: 4 / 0.4 of them, pointing +x.
         Assert.Equal(new Vector2(10f, 1f), face.TextureScale);
-        float before = face.TextureOffset.X;
-        game.Host.RunFrames(6);
-        // The pattern moves 2 m/s, a tile 0.4 long: five tiles a second, so 0.5 of one in six frames, coming from +u.
-        Assert.Equal(-0.5f, Wrapped(face.TextureOffset.X - before), 3);
+        Assert.Equal(2f, PatternSpeed(game, face, 4f), 2);
         Assert.Equal(Color.White, face.Color);
 
         belt.SwitchOff();
         game.Host.RunFrames(1);
-        float stopped = face.TextureOffset.X;
-        game.Host.RunFrames(6);
-        Assert.Equal(stopped, face.TextureOffset.X);
+        Assert.Equal(0f, PatternSpeed(game, face, 4f));
         Assert.Equal(ConveyorBelt.StoppedTint, face.Color);
 
         belt.Reverse();
         belt.SwitchOn();
         game.Host.RunFrames(1);
         Assert.Equal(new Vector2(-10f, 1f), face.TextureScale);   // mirrored: the chevrons point -x
+        Assert.Equal(-2f, PatternSpeed(game, face, 4f), 2);
         Assert.Equal(Color.White, face.Color);
     }
 
-    /// <summary>An offset change as the shortest step round the repeating tile.</summary>
-    static float Wrapped(float d) => d - MathF.Round(d);
+    /// <summary>
+    /// How fast the face's pattern moves along the belt, in world units a second towards +x, over three frames: a point
+    /// of the pattern keeps its texture coordinate u × tiling + offset while u runs 0 to 1 across the belt's width.
+    /// </summary>
+    static float PatternSpeed(GameWorld game, Material face, float width)
+    {
+        float before = face.TextureOffset.X;
+        game.Host.RunFrames(3);
+        float step = face.TextureOffset.X - before;
+        step -= MathF.Round(step);   // the offset wraps round the repeating tile; a quarter tile here, never near half
+        return -step / face.TextureScale.X * width / (3f / 60f);
+    }
 
     [Fact]
     public void A_running_belt_carrying_a_crate_allocates_nothing_per_frame()
@@ -163,7 +169,7 @@ public class ConveyorBeltTests
     }
 
     [Fact]
-    public void A_belt_without_a_collider_says_so_once_and_runs_nothing()
+    public void A_belt_without_a_collider_says_so_once()
     {
         using var world = new TestWorld().ExpectError("a conveyor belt needs a collider on its object to carry anything")
             .Build(("belt", """[ { "name": "Belt", "components": [ { "type": "ConveyorBelt" } ] } ]"""))
