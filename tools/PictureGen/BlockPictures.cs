@@ -27,6 +27,9 @@ public static class BlockPictures
         ("tex_planks.png", Planks),
         ("tex_panel.png", Panel),
         ("tex_stripes.png", Stripes),
+        ("tex_ice.png", Ice),
+        ("tex_tar.png", Tar),
+        ("tex_belt.png", Belt),
     ];
 
     /// <summary>A shape repeated on the neighbouring tiles, so what crosses an edge comes in at the other.</summary>
@@ -187,6 +190,63 @@ public static class BlockPictures
             float x = k * 64;
             c.Fill(Polygon(new(x, S), new(x + 32, S), new(x + 32 + S, 0), new(x + S, 0)), Pictures.Ink);
         }
+        return c;
+    }
+
+    /// <summary>Ice: pale blue with long glossy streaks slanting up to the right and a few thin hairline cracks.</summary>
+    static Canvas Ice()
+    {
+        var c = new Canvas(Tile, Tile).Fill(RoundRect(0, 0, Tile, Tile, 0), Pictures.Hex("#CDEBFA"));
+        int i = 0;
+        foreach (var p in Scatter(5, 0.21f))
+        {
+            float length = 50 + (i++ * 23 % 40);
+            var streak = Line(p, p + new Vector2(length, -length * 0.45f), 9);
+            c.Fill(Wrapped(streak), Pictures.Hex("#E6F6FD"));
+            c.Fill(Wrapped(Line(p + new Vector2(6, -5), p + new Vector2(length * 0.6f, -length * 0.3f), 3)), Pictures.White);
+        }
+        foreach (var p in Scatter(3, 0.66f))
+        {
+            var crack = Union(
+                Line(p, p + new Vector2(-22, 14), 2),
+                Line(p, p + new Vector2(18, 20), 2),
+                Line(p + new Vector2(18, 20), p + new Vector2(40, 16), 2));
+            c.Fill(Wrapped(crack), Pictures.Hex("#9ECDE8"));
+        }
+        return c;
+    }
+
+    /// <summary>Tar: near-black brown with slow bubbles, each lit by an amber gleam at its top left.</summary>
+    static Canvas Tar()
+    {
+        var c = new Canvas(Tile, Tile).Fill(RoundRect(0, 0, Tile, Tile, 0), Pictures.Hex("#2B2118"));
+        int i = 0;
+        foreach (var p in Scatter(11, 0.37f))
+        {
+            float r = 9 + (i++ * 7 % 12);
+            c.Fill(Wrapped(Circle(p.X, p.Y, r)), Pictures.Hex("#3B2D20"));
+            c.Fill(Wrapped(Subtract(Circle(p.X, p.Y, r), Circle(p.X + r * 0.25f, p.Y + r * 0.25f, r * 0.95f))), Pictures.Hex("#7A5628"));
+            c.Fill(Wrapped(Circle(p.X - r * 0.4f, p.Y - r * 0.4f, MathF.Max(2f, r * 0.18f))), Pictures.Hex("#D9A441"));
+        }
+        return c;
+    }
+
+    /// <summary>
+    /// A conveyor belt's face, one square tile of its height: dark rubber between darker rims and a bold yellow chevron
+    /// pointing along +u, the way the belt runs; tiles repeat along the belt and scroll with it.
+    /// </summary>
+    static Canvas Belt()
+    {
+        const int S = 128;
+        var c = new Canvas(S, S).Fill(RoundRect(0, 0, S, S, 0), Pictures.Hex("#3A3F4A"));
+        c.Fill(RoundRect(0, 0, S, 14, 0), Pictures.Hex("#24272E"));
+        c.Fill(RoundRect(0, S - 14, S, 14, 0), Pictures.Hex("#24272E"));
+        c.Fill(RoundRect(0, 14, S, 4, 0), Pictures.Hex("#5A606C"));
+        var chevron = Union(
+            Line(new(44, 32), new(80, 64), 18),
+            Line(new(80, 64), new(44, 96), 18));
+        c.Fill(Offset(chevron, 0, 3), Pictures.Hex("#24272E"));
+        c.Fill(chevron, Pictures.Hex("#FFD166"));
         return c;
     }
 }

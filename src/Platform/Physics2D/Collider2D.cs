@@ -15,6 +15,7 @@ public abstract class Collider2D : PhysicsComponent2D
     [ContentField] bool _isTrigger;
     [ContentField] PhysicsMaterial2D? _sharedMaterial;
     [ContentField] Vector2 _offset;
+    [ContentField] float _surfaceSpeed;
 
     readonly List<ShapePart> _parts = new();
     readonly List<Shape> _shapes = new();
@@ -43,6 +44,23 @@ public abstract class Collider2D : PhysicsComponent2D
         {
             _sharedMaterial = value;
             foreach (var p in _parts) ApplyMaterial(p.Fixture);
+        }
+    }
+
+    /// <summary>
+    /// Speed of the shape's surface along its outline in metres per second, clockwise round the shape, as a belt
+    /// runs over its rollers: a positive speed carries what rests on a box's top towards +x, and what touches its
+    /// underside towards -x. Friction does the carrying, so a frictionless surface carries nothing. A change takes
+    /// effect from the next step and wakes what rests on the shape. The shape itself does not move.
+    /// </summary>
+    public float surfaceSpeed
+    {
+        get => _surfaceSpeed;
+        set
+        {
+            if (_surfaceSpeed == value) return;
+            _surfaceSpeed = value;
+            foreach (var p in _parts) WakeTouching(p.Fixture);
         }
     }
 
@@ -157,6 +175,16 @@ public abstract class Collider2D : PhysicsComponent2D
     {
         var category = (Category)(1 << obj.Layer);
         foreach (var p in _parts) p.Fixture.CollisionCategories = category;
+    }
+
+    /// <summary>Wakes the bodies that touch the fixture: a resting body sleeps and would not feel its surface change.</summary>
+    static void WakeTouching(Fixture fixture)
+    {
+        for (var edge = fixture.Body.ContactList; edge != null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (contact.IsTouching && (contact.FixtureA == fixture || contact.FixtureB == fixture)) edge.Other.Awake = true;
+        }
     }
 
     void ApplyMaterial(Fixture fixture)

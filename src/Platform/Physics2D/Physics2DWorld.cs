@@ -32,6 +32,7 @@ public sealed class Physics2DWorld : EngineModule
     {
         World = new AWorld(gravity);
         Contacts = new ContactEvents(World);
+        SurfaceSpeeds.Install(World);
         Queries = new ShapeQueries(World);
     }
 

@@ -34,6 +34,9 @@ public sealed class ArtPicturesTests
     [InlineData("tex_lava.png")]
     [InlineData("brick.png")]
     [InlineData("tex_stripes.png")]
+    [InlineData("tex_ice.png")]
+    [InlineData("tex_tar.png")]
+    [InlineData("tex_belt.png")]
     public void A_texture_that_repeats_over_a_block_has_no_seam(string name)
     {
         // Across an edge the picture goes on as it does between any two neighbouring columns or rows inside it.
