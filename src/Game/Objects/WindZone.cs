@@ -14,9 +14,11 @@ namespace Inkway.Objects;
 public sealed class WindZone : Component, IWorldDrawable
 {
     /// <summary>Streak lengths and thickness, in world units; how fast they drift.</summary>
-    const float StreakLength = 0.7f, StreakThickness = 0.05f, StreakSpeed = 3f;
-    /// <summary>Streaks lie in front of the cars (they are about 0.9 deep), so the wind reads as blowing past them.</summary>
-    const float StreakDepth = 0.55f;
+    const float StreakLength = 0.7f, StreakThickness = 0.04f, StreakSpeed = 3f;
+    /// <summary>Each streak leads with a thicker head, so a still picture shows the way the wind blows too.</summary>
+    const float HeadLength = 0.14f, HeadThickness = 0.09f;
+    /// <summary>Just in front of the play plane, so they are drawn at the zone's true size over its backdrop.</summary>
+    const float StreakDepth = 0.05f;
     /// <summary>About one row of streaks per this many units of height.</summary>
     const float RowSpacing = 0.45f;
 
@@ -88,7 +90,9 @@ public sealed class WindZone : Component, IWorldDrawable
         var scale = Transform.LossyScale;
         float width = MathF.Abs(scale.X), height = MathF.Abs(scale.Y);
         if (width < 1e-3f || height < 1e-3f) return;
-        var toWorld = Transform.LocalToWorld;
+        // The area as the push sees it: the object's turn and its unsigned size (a mirrored scale blows no other way).
+        var toWorld = Matrix4x4.CreateScale(width, height, MathF.Max(MathF.Abs(scale.Z), 1e-3f))
+                      * Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
         int rows = Math.Max(2, (int)MathF.Round(height / RowSpacing));
         float sign = strength < 0f ? -1f : 1f;
         // Each row's streaks start at their own place (a fixed scatter by row), drift across and wrap round.
@@ -102,13 +106,22 @@ public sealed class WindZone : Component, IWorldDrawable
                 float start = (row * 0.618034f + k * 0.5f) % 1f * travel;
                 float along = (start + drift) % travel - StreakLength / 2f;   // the streak's middle, from the upwind edge
                 // Clipped to the area: streaks enter and leave at its edges.
-                float from = MathF.Max(0f, along - StreakLength / 2f), to = MathF.Min(width, along + StreakLength / 2f);
-                if (to - from < 0.05f) continue;
-                float u = sign * ((from + to) / 2f / width - 0.5f);
-                var local = Matrix4x4.CreateScale((to - from) / width, StreakThickness / height, 0.02f)
-                            * Matrix4x4.CreateTranslation(u, v, StreakDepth / MathF.Max(MathF.Abs(scale.Z), 1e-3f));
-                drawer.DrawMesh(MeshShape.Box, local * toWorld, streaks, Color.White);
+                Streak(drawer, toWorld, scale, along - StreakLength / 2f, along + StreakLength / 2f, v, StreakThickness, sign);
+                Streak(drawer, toWorld, scale, along + StreakLength / 2f - HeadLength, along + StreakLength / 2f, v, HeadThickness, sign);
             }
         }
+    }
+
+    /// <summary>A bar from <paramref name="from"/> to <paramref name="to"/> world units downwind of the upwind edge, cut to the area.</summary>
+    void Streak(IDrawer3D drawer, in Matrix4x4 toWorld, Vector3 scale, float from, float to, float v, float thickness, float sign)
+    {
+        float width = MathF.Abs(scale.X), height = MathF.Abs(scale.Y);
+        from = MathF.Max(0f, from);
+        to = MathF.Min(width, to);
+        if (to - from < 0.02f) return;
+        float u = sign * ((from + to) / 2f / width - 0.5f);
+        var local = Matrix4x4.CreateScale((to - from) / width, thickness / height, 0.02f)
+                    * Matrix4x4.CreateTranslation(u, v, StreakDepth / MathF.Max(MathF.Abs(scale.Z), 1e-3f));
+        drawer.DrawMesh(MeshShape.Box, local * toWorld, streaks!, Color.White);
     }
 }

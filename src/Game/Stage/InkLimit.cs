@@ -21,11 +21,10 @@ public sealed class InkLimit : Component, IOverlayDrawable
     /// <summary>The gauge's middle and size, in pixels of the 540-wide view from its top left.</summary>
     public Vector2 gaugeCentre = new(270f, 300f);
     public Vector2 gaugeSize = new(220f, 18f);
-    /// <summary>A round picture for the gauge's ends and its ink drop.</summary>
-    public Texture? dot;
-    public Color trackColor = new(0.18f, 0.22f, 0.30f, 0.75f);
-    public Color inkColor = new(0.23f, 0.25f, 0.35f, 1f);
-    public Color fillColor = new(0.96f, 0.95f, 0.91f, 1f);
+    /// <summary>The gauge's pictures: its track, the ink in it (round-ended bars, stretched by their ends) and a drop.</summary>
+    public Texture? track;
+    public Texture? fill;
+    public Texture? drop;
 
     GameManager? _manager;
 
@@ -61,31 +60,25 @@ public sealed class InkLimit : Component, IOverlayDrawable
         float px = App.ScreenWidth / ReferenceWidth;
         float w = gaugeSize.X * px, h = gaugeSize.Y * px;
         var c = gaugeCentre * px;
-        float x = c.X - w / 2f, y = c.Y - h / 2f;
-        // An ink drop before the track says what the bar measures.
-        if (dot != null)
+        var bar = new RectF(c.X - w / 2f, c.Y - h / 2f, w, h);
+        // The drop before the track says what the bar measures.
+        if (drop != null)
         {
-            float drop = h * 1.5f;
-            drawer.DrawTexture(dot, new RectF(x - drop - h * 0.6f, c.Y - drop / 2f, drop, drop), Full, inkColor);
+            float dh = h * 1.8f, dw = dh * drop.Width / drop.Height;
+            drawer.DrawTexture(drop, new RectF(bar.X - dw - h * 0.5f, c.Y - dh / 2f, dw, dh), Full, Color.White);
         }
-        Bar(drawer, x, y, w, h, trackColor);
+        if (track != null) Bar(drawer, track, bar);
         float inset = h * 0.2f;
         float filled = (w - 2f * inset) * Left(_manager!.Ink);
-        if (filled > 0f) Bar(drawer, x + inset, y + inset, filled, h - 2f * inset, fillColor);
+        if (fill != null && filled > 0f) Bar(drawer, fill, new RectF(bar.X + inset, bar.Y + inset, filled, h - 2f * inset));
     }
 
     static readonly RectF Full = new(0, 0, 1, 1);
 
-    /// <summary>A bar with round ends (the dot picture), or square ones without it.</summary>
-    void Bar(IDrawer2D drawer, float x, float y, float w, float h, Color color)
+    /// <summary>A round-ended bar picture at any length: its ends (half its height each) keep their shape.</summary>
+    static void Bar(IDrawer2D drawer, Texture picture, RectF dest)
     {
-        if (dot is null || w < h)
-        {
-            drawer.FillRect(new RectF(x, y, w, h), color);
-            return;
-        }
-        drawer.FillRect(new RectF(x + h / 2f, y, w - h, h), color);
-        drawer.DrawTexture(dot, new RectF(x, y, h, h), Full, color);
-        drawer.DrawTexture(dot, new RectF(x + w - h, y, h, h), Full, color);
+        float end = picture.Height / 2f;
+        NineSlice.Draw(drawer, picture, dest, new Vector4(end, 0f, end, 0f), dest.Height / picture.Height, Color.White);
     }
 }

@@ -90,13 +90,13 @@ public sealed class InkLimitTests : IDisposable
         Assert.False(limit.Shown);
     }
 
-    /// <summary>How wide the gauge's fill is drawn: the span of the light caps (none when it is empty).</summary>
+    /// <summary>How wide the gauge's ink is drawn: the span of its picture's pieces (none when it is empty).</summary>
     static float FillWidth(InkLimit limit)
     {
         var drawer = new PictureRecorder();
         limit.DrawOverlay(drawer);
-        var fill = drawer.Stamps.Where(s => s.Tint == limit.fillColor).ToList();
-        return fill.Count < 2 ? 0f : fill.Max(s => s.Centre.X) - fill.Min(s => s.Centre.X);
+        var pieces = drawer.Of("pictures/bar_ink.png").ToList();
+        return pieces.Count == 0 ? 0f : pieces.Max(s => s.Centre.X + s.Size / 2f) - pieces.Min(s => s.Centre.X - s.Size / 2f);
     }
 
     [Fact]
