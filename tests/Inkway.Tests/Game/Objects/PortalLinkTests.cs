@@ -1,5 +1,8 @@
 using Inkway.Objects;
 using Inkway.Platform.Core;
+using Inkway.Platform.Input;
+using Inkway.Platform.Rendering;
+using Inkway.Stage;
 using Inkway.Platform.Physics2D;
 using Inkway.Tests.Support;
 using static Inkway.Tests.Game.Objects.Hazards;
@@ -122,6 +125,34 @@ public class PortalLinkTests
         Assert.True(box.Transform.Position.Y > High.Y - 1f, "the exit held it while it bounced back through");
         Assert.True(box.Transform.Position.X < b.Transform.Position.X - 1f, "it went on to the left");
         Assert.NotNull(a);
+    }
+
+    [Fact]
+    public void On_the_portal_demo_stage_the_car_reaches_the_high_flag_through_the_portal()
+    {
+        using var content = new FixtureContent(("stg1", "portal_stage.json"));
+        using var game = new GameWorld(content: content.Root);
+        game.Stage(1);
+        var car = World.Current.FindObjectOfType<Car>()!;
+        // A short stroke over the gap: it drops into it, and the release sets the car going.
+        Vector2 Over(float x, float y)
+        {
+            var p = Camera.Main!.WorldToScreenPoint(new Vector3(x, y, -0.05f));
+            return new Vector2(p.X, p.Y);
+        }
+        var pointer = Pointer.Current;
+        pointer.Press(Over(0.3f, -3f));
+        game.Host.RunFrames(1);
+        for (int k = 0; k <= 5; k++)
+        {
+            pointer.Move(Over(0.3f + 0.08f * k, -3f));
+            game.Host.RunFrames(1);
+        }
+        pointer.Release(Over(0.7f, -3f));
+        Assert.True(game.Host.RunUntil(() => GameManager.IsGameEnd, 600), "the stage ended");
+        Assert.True(car.isGoal, "the car won");
+        Assert.False(car.isDied);
+        Assert.True(car.Transform.Position.Y > 1f, "up on the ledge");
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using Inkway.Objects;
 using Inkway.Platform.Content;
 using Inkway.Platform.Core;
+using Inkway.Platform.Input;
+using Inkway.Stage;
 using Inkway.Platform.Physics2D;
 using Inkway.Platform.Rendering;
 using Inkway.Tests.Support;
@@ -100,6 +102,35 @@ public class WindZoneTests
         game.Host.RunSeconds(1f);
         Assert.Equal(Vector2.Zero, above.Velocity);
         Assert.Equal(Vector2.Zero, beside.Velocity);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_the_wind_demo_stage_an_updraft_carries_the_car_over_the_gap_and_without_it_the_car_falls(bool on)
+    {
+        using var content = new FixtureContent(("stg1", "wind_stage.json"));
+        using var game = new GameWorld(content: content.Root);
+        game.Stage(1);
+        World.Current.FindObjectOfType<WindZone>()!.isOn = on;
+        var car = World.Current.FindObjectOfType<Car>()!;
+        // A short stroke behind the car: it drops there, and the release sets the car going.
+        Vector2 Over(float x, float y)
+        {
+            var p = Camera.Main!.WorldToScreenPoint(new Vector3(x, y, -0.05f));
+            return new Vector2(p.X, p.Y);
+        }
+        var pointer = Pointer.Current;
+        pointer.Press(Over(-5.7f, 2f));
+        game.Host.RunFrames(1);
+        for (int k = 0; k <= 5; k++)
+        {
+            pointer.Move(Over(-5.7f + 0.08f * k, 2f));
+            game.Host.RunFrames(1);
+        }
+        pointer.Release(Over(-5.3f, 2f));
+        Assert.True(game.Host.RunUntil(() => GameManager.IsGameEnd, 600), "the stage ended");
+        Assert.Equal(on, car.isGoal);
     }
 
     [Theory]
