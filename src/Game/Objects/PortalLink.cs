@@ -24,13 +24,13 @@ public sealed class PortalLink : Component, ITriggerEnter2D, ITriggerExit2D
 
     const long ArrivalSteps = 2;
 
-    // Per root object: how many of its shapes are inside this mouth, and until which physics step it may not be sent.
+    // Per thing that entered (its carrier): how many of its shapes are inside this mouth, and until which step it is held.
     readonly List<Visitor> _visitors = new(8);
     readonly List<Rigidbody2D> _bodies = new(8);
 
     struct Visitor
     {
-        public Transform Root;
+        public Transform Carrier;
         public int Shapes;
         public long HeldUntilStep;
     }
@@ -64,20 +64,20 @@ public sealed class PortalLink : Component, ITriggerEnter2D, ITriggerExit2D
     public void OnTriggerEnter2D(Collider2D other)
     {
         if (other.isTrigger || other.AttachedRigidbody is not { bodyType: RigidbodyType2D.Dynamic } body) return;
-        var root = Carrier(body);
+        var carrier = Carrier(body);
         // The drawn road is laid across a portal to bridge it: sending it away at the release would read as a fault.
-        if (root.GameObject.GetComponent<DrawBlock>() != null) return;
-        int i = IndexOf(root);
+        if (carrier.GameObject.GetComponent<DrawBlock>() != null) return;
+        int i = IndexOf(carrier);
         if (i < 0)
         {
-            _visitors.Add(new Visitor { Root = root });
+            _visitors.Add(new Visitor { Carrier = carrier });
             i = _visitors.Count - 1;
         }
         var v = _visitors[i];
         v.Shapes++;
         _visitors[i] = v;
         if (v.Shapes > 1 || exit is null || Time.FixedStepCount < v.HeldUntilStep) return;
-        Send(root);
+        Send(carrier);
     }
 
     public void OnTriggerExit2D(Collider2D other)
@@ -101,38 +101,38 @@ public sealed class PortalLink : Component, ITriggerEnter2D, ITriggerExit2D
         return carrier;
     }
 
-    int IndexOf(Transform root)
+    int IndexOf(Transform carrier)
     {
         for (int i = 0; i < _visitors.Count; i++)
-            if (_visitors[i].Root == root) return i;
+            if (_visitors[i].Carrier == carrier) return i;
         return -1;
     }
 
-    void Send(Transform root)
+    void Send(Transform carrier)
     {
         var to = exit!;
         float turn = to.Angle - Angle;
         var rotation = Matrix3x2.CreateRotation(turn * MathF.PI / 180f);
         var from = Transform.Position;
-        var offset = Vector2.Transform(new Vector2(root.Position.X - from.X, root.Position.Y - from.Y), rotation);
+        var offset = Vector2.Transform(new Vector2(carrier.Position.X - from.X, carrier.Position.Y - from.Y), rotation);
         var target = to.Transform.Position;
-        root.SetPositionAndRotation(new Vector3(target.X + offset.X, target.Y + offset.Y, root.Position.Z),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180f) * root.Rotation);
+        carrier.SetPositionAndRotation(new Vector3(target.X + offset.X, target.Y + offset.Y, carrier.Position.Z),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180f) * carrier.Rotation);
         _bodies.Clear();
-        root.GameObject.GetComponentsInChildren(_bodies);
+        carrier.GameObject.GetComponentsInChildren(_bodies);
         foreach (var b in _bodies)
             if (b.IsActiveAndEnabled) b.Velocity = Vector2.Transform(b.Velocity, rotation);
         _bodies.Clear();
-        to.Hold(root);
+        to.Hold(carrier);
     }
 
     /// <summary>An arrival is not sent on from here until the cooldown has passed and it has left this mouth.</summary>
-    void Hold(Transform root)
+    void Hold(Transform carrier)
     {
         // At least until the step after next, when the arrival's own entry into this mouth is reported.
         long until = Time.FixedStepCount + Math.Max(ArrivalSteps, (long)MathF.Ceiling(cooldown / Time.FixedDeltaTime));
-        int i = IndexOf(root);
-        if (i < 0) _visitors.Add(new Visitor { Root = root, HeldUntilStep = until });
+        int i = IndexOf(carrier);
+        if (i < 0) _visitors.Add(new Visitor { Carrier = carrier, HeldUntilStep = until });
         else _visitors[i] = _visitors[i] with { HeldUntilStep = until };
     }
 
