@@ -1,3 +1,4 @@
+using Inkway.Platform.Content;
 using Inkway.Platform.Core;
 using Inkway.Platform.Physics2D;
 using Inkway.Platform.Rendering;
@@ -9,9 +10,10 @@ namespace Inkway.Objects;
 /// One mouth of a portal pair: whatever moving thing enters its trigger comes out of <see cref="exit"/> at the same
 /// place relative to the mouth, turned by the mouths' difference in angle, keeping its speed (turned alike). A car
 /// moves as one piece with its wheels. Something that has just come out is not sent back until it has left the exit
-/// mouth after a short <see cref="cooldown"/>, so it cannot bounce between the two.
+/// mouth after a short <see cref="cooldown"/>, so it cannot bounce between the two. A closed mouth (content events can
+/// open and close it) neither sends nor receives, and its swirl stops showing. Each passage fires <see cref="OnPass"/>.
 /// </summary>
-public sealed class PortalLink : Component, ITriggerEnter2D, ITriggerExit2D
+public sealed class PortalLink : Component, ITriggerEnter2D, ITriggerExit2D, IMechanismTrigger
 {
     /// <summary>Where things go; null makes a mouth that only receives.</summary>
     public PortalLink? exit;
@@ -21,6 +23,14 @@ public sealed class PortalLink : Component, ITriggerEnter2D, ITriggerExit2D
     public Color color = new(0.62f, 0.31f, 0.87f, 1f);
     /// <summary>Parts drawn in the pair's colour (the rim, the swirl).</summary>
     public List<MeshRenderer> painted = new();
+    public bool isOpen = true;
+    /// <summary>Shown while the mouth is open.</summary>
+    public GameObject? swirl;
+    /// <summary>Called at the sending mouth each time something passes through it.</summary>
+    public ContentEvent OnPass = new();
+
+    public ContentEvent Triggers => OnPass;
+    public event Action? Fired;
 
     const long ArrivalSteps = 2;
 
@@ -51,8 +61,24 @@ public sealed class PortalLink : Component, ITriggerEnter2D, ITriggerExit2D
 
     protected override void Start()
     {
+        swirl?.SetActive(isOpen);
         Paint(color);
         if (exit != null && exit.exit is null) exit.Paint(color);
+    }
+
+    /// <summary>For content events: the mouth opens.</summary>
+    public void Open() => SetOpen(true);
+
+    /// <summary>For content events: the mouth closes; what is in it stays where it is.</summary>
+    public void Close() => SetOpen(false);
+
+    /// <summary>For content events: open if it was closed, closed if it was open.</summary>
+    public void Switch() => SetOpen(!isOpen);
+
+    void SetOpen(bool open)
+    {
+        isOpen = open;
+        swirl?.SetActive(open);
     }
 
     void Paint(Color c)
@@ -76,8 +102,10 @@ public sealed class PortalLink : Component, ITriggerEnter2D, ITriggerExit2D
         var v = _visitors[i];
         v.Shapes++;
         _visitors[i] = v;
-        if (v.Shapes > 1 || exit is null || Time.FixedStepCount < v.HeldUntilStep) return;
+        if (v.Shapes > 1 || !isOpen || exit is not { isOpen: true, IsActiveAndEnabled: true } || Time.FixedStepCount < v.HeldUntilStep) return;
         Send(carrier);
+        OnPass?.Invoke();
+        Fired?.Invoke();
     }
 
     public void OnTriggerExit2D(Collider2D other)

@@ -1,4 +1,5 @@
 using Inkway.Objects;
+using Inkway.Platform.Content;
 using Inkway.Platform.Core;
 using Inkway.Platform.Input;
 using Inkway.Platform.Rendering;
@@ -125,6 +126,47 @@ public class PortalLinkTests
         Assert.True(box.Transform.Position.Y > High.Y - 1f, "the exit held it while it bounced back through");
         Assert.True(box.Transform.Position.X < b.Transform.Position.X - 1f, "it went on to the left");
         Assert.NotNull(a);
+    }
+
+    [Fact]
+    public void A_closed_mouth_lets_things_pass_by_until_a_button_opens_it_and_each_passage_fires_its_event()
+    {
+        using var game = new GameWorld();
+        game.Stage(1);
+        var (a, b) = Pair(Low, High);
+        a.Close();
+        var button = Spawn("hazards/button", Low + new Vector3(0, -3, 0)).GetComponent<PushButton>()!;
+        button.pushEvent.Calls.Add(new ContentCall(a, ContentCall.FindMethod(typeof(PortalLink), nameof(PortalLink.Open))!));
+        var cannon = Spawn("hazards/cannon", Low + new Vector3(-4, -3, 0)).GetComponent<Cannon>()!;
+        a.OnPass.Calls.Add(new ContentCall(cannon, ContentCall.FindMethod(typeof(Cannon), nameof(Cannon.Shoot))!));
+        Rigidbody2D Thrown()
+        {
+            var body = Floating(Low + new Vector3(-1.5f, 0, 0));
+            game.Host.RunFrames(1);
+            body.Velocity = new Vector2(4f, 0f);
+            return body;
+        }
+        game.Host.RunFrames(1);
+        Assert.False(a.swirl!.ActiveSelf);
+
+        var first = Thrown();
+        game.Host.RunSeconds(1f);
+        Assert.True(first.Transform.Position.X > Low.X + 2f && first.Transform.Position.Y < Low.Y + 1f, "it flew on past the closed mouth");
+        Assert.Empty(World.Current.FindObjectsOfType<Ammo>());
+
+        button.OnTriggerEnter2D(first.GetComponent<Collider2D>()!);
+        Assert.True(a.isOpen);
+        Assert.True(a.swirl.ActiveSelf);
+        var second = Thrown();
+        Assert.True(game.Host.RunUntil(() => Vector3.Distance(second.Transform.Position, b.Transform.Position) < 1f, 60), "the open mouth sent it");
+        Assert.Single(World.Current.FindObjectsOfType<Ammo>());
+    }
+
+    static Rigidbody2D Floating(Vector3 position)
+    {
+        var body = FallingBox(position).GetComponent<Rigidbody2D>()!;
+        body.gravityScale = 0f;
+        return body;
     }
 
     [Fact]
