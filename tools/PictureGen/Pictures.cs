@@ -41,6 +41,8 @@ static class Pictures
         ("tab_noselect.png", () => Button(300, 110, "#A9B6C8", "#8593A8", radius: 40)),
         ("bar_back.png", () => Bar(560, 48, "#2B3A55", 0.35f)),
         ("bar_fill.png", () => Bar(560, 48, "#3DD16B", 1f)),
+        ("bar_ink.png", () => Bar(560, 48, "#3B3F58", 1f)),
+        ("ink_drop.png", InkDrop),
         ("marker.png", Marker),
         ("coin.png", Coin),
         ("gear.png", Gear),
@@ -109,6 +111,16 @@ static class Pictures
     static Canvas Pill(int w, int h, string color, float alpha) => new Canvas(w, h).Fill(RoundRect(0, 0, w, h, h / 2f), Hex(color, alpha));
 
     static Canvas Bar(int w, int h, string color, float alpha) => new Canvas(w, h).Fill(RoundRect(0, 0, w, h, h / 2f), Hex(color, alpha));
+
+    /// <summary>A drop of the road's ink, for the ink gauge.</summary>
+    static Canvas InkDrop()
+    {
+        var body = Circle(32, 52, 22);
+        var tip = Polygon(new(32, 4), new(53, 44), new(11, 44));
+        return new Canvas(64, 80)
+            .Fill(p => MathF.Min(body(p), tip(p)), Hex("#3B3F58"))
+            .Fill(Circle(24, 56, 6), Hex("#FFFFFF", 0.35f));
+    }
 
     static Canvas Ribbon()
     {

@@ -36,14 +36,17 @@ public sealed partial class GameManager
 
     void ScreenTransformed(Gesture gesture)
     {
-        if (ConnectionChecker.IsOffline || isPause || gameState != GameState.Drawing) return;
-        if (transformGesture != null)
+        if (ConnectionChecker.IsOffline || isPause || gameState != GameState.Drawing || transformGesture is null) return;
+        var at = RoadPoint(transformGesture.ScreenPosition, transformGesture.Kind);
+        if (inkLimit is { Limits: true } limit)
         {
-            var at = RoadPoint(transformGesture.ScreenPosition, transformGesture.Kind);
-            ink.Add(at);
-            SolutionRecorder.Current?.Add(at);
+            // A dry pen lays nothing more until the release; the last move is cut where the ink ran out.
+            if (limit.IsSpent(ink.Pixels)) return;
+            at = ink.Within(at, limit.pixels);
         }
-        Draw();
+        ink.Add(at);
+        SolutionRecorder.Current?.Add(at);
+        Draw(at);
     }
 
     void Released(Gesture gesture)
@@ -68,10 +71,10 @@ public sealed partial class GameManager
     static Vector2 RoadPoint(Vector2 screenPos, PointerKind kind) =>
         kind == PointerKind.Touch ? screenPos - new Vector2(0, TouchOffsetPixels) : screenPos;
 
-    void Draw()
+    /// <summary>Lays the road on to the screen point <paramref name="at"/> (already where the road goes, see <see cref="RoadPoint"/>).</summary>
+    void Draw(Vector2 at)
     {
-        if (transformGesture is null) return;
-        var ray = TapRay(transformGesture.ScreenPosition, transformGesture.Kind);
+        var ray = (cam ?? Camera.Main)!.ScreenPointToRay(at);
         if (!Physics.Raycast(ray, RayLength, Layers.DefaultRaycastMask, out var hit)) return;
         var p = new Vector2(hit.Point.X, hit.Point.Y);
         if (hit.GameObject.CompareTag("RaycastPoint"))

@@ -92,6 +92,8 @@ public sealed partial class GameManager : Component
     /// <summary>The stars the win earned: by the stroke's ink, the fewest for a win bought with an advert.</summary>
     [RuntimeState] public int earnedStars = StarRating.Most;
     readonly StrokeInk ink = new();
+    /// <summary>The stage's ration of ink, if it has one.</summary>
+    InkLimit? inkLimit;
 
     /// <summary>The ink of this attempt's stroke so far, in view pixels.</summary>
     public float Ink => ink.Pixels;
@@ -122,6 +124,7 @@ public sealed partial class GameManager : Component
         stageNumber = ParseStageNumber(SceneManager.Current.ActiveSceneName);
         gameState = GameState.Start;
         cars = World.Current.FindObjectsOfType<Car>();
+        inkLimit = World.Current.FindObjectOfType<InkLimit>();
         connectionCheckerTemplate?.Instantiate();
         pressGesture = GetComponent<PressGesture>();
         releaseGesture = GetComponent<ReleaseGesture>();

@@ -9,6 +9,7 @@ namespace Inkway.Stage;
 public sealed class StrokeInk
 {
     Vector2 _last;
+    Vector2 _lastInView;
     bool _started;
 
     /// <summary>The ink so far, in view pixels.</summary>
@@ -19,6 +20,7 @@ public sealed class StrokeInk
     {
         Pixels = 0;
         _last = ToView(viewPoint);
+        _lastInView = viewPoint;
         _started = true;
     }
 
@@ -28,7 +30,22 @@ public sealed class StrokeInk
         var p = ToView(viewPoint);
         if (_started) Pixels += Vector2.Distance(_last, p);
         _last = p;
+        _lastInView = viewPoint;
         _started = true;
+    }
+
+    /// <summary>
+    /// Where a stroke going on to <paramref name="viewPoint"/> would have taken <paramref name="most"/> ink in all: that
+    /// point itself when the ink lasts, else the point on the way there where it runs out.
+    /// </summary>
+    public Vector2 Within(Vector2 viewPoint, float most)
+    {
+        if (!_started) return viewPoint;
+        float step = Vector2.Distance(_last, ToView(viewPoint)), left = most - Pixels;
+        if (step <= left) return viewPoint;
+        if (left <= 0f) return _lastInView;
+        // The view maps to the stroke file's pixels by one scale, so the share of the way is the same in both.
+        return _lastInView + (viewPoint - _lastInView) * (left / step);
     }
 
     static Vector2 ToView(Vector2 viewPoint) => StrokeFile.ToFilePixels(viewPoint, App.ScreenWidth, App.ScreenHeight);

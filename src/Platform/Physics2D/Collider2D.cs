@@ -94,8 +94,10 @@ public abstract class Collider2D : PhysicsComponent2D
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
-                if (c is Rigidbody2D rb && rb.Wanted) return rb;
+            // By index: an enumerator taken through the list's interface is a new object per object walked.
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody2D rb && rb.Wanted) return rb;
         }
         return null;
     }

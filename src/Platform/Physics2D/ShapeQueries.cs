@@ -30,8 +30,13 @@ internal sealed class ShapeQueries
     readonly QueryReportFixtureDelegate _collect;
     readonly RayCastReportFixtureDelegate _closestRay;
     readonly DistanceProxy _point = new(new CircleShape(0f, 0f), 0);
-    DistanceProxy _box;
-    Vector2 _boxHalf = new(-1f, -1f);
+    // The query boxes of the last few sizes asked for: each box that queries every step (a push block, a wind zone)
+    // keeps its own, so several of different sizes make no new shape per query.
+    const int BoxSizesKept = 8;
+    readonly DistanceProxy[] _boxes = new DistanceProxy[BoxSizesKept];
+    readonly Vector2[] _boxHalves = new Vector2[BoxSizesKept];
+    int _boxesKept;
+    int _nextBoxSlot;
     int _mask;
     bool _triggers;
     ShapePart? _rayPart;
@@ -140,12 +145,7 @@ internal sealed class ShapeQueries
         results.Clear();
         var half = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) / 2f;
         if (half.X <= 1e-6f || half.Y <= 1e-6f) return 0;
-        if (half != _boxHalf)
-        {
-            // Kept while the size stays the same, which is the usual case for a query made every frame.
-            _box = new DistanceProxy(new PolygonShape(PolygonTools.CreateRectangle(half.X, half.Y), 0f), 0);
-            _boxHalf = half;
-        }
+        var box = BoxOf(half);
         var xf = new ATransform(centre.ToAether(), degrees * Mathematics.Rotation.Deg2Rad);
         var lo = new AVector2(float.MaxValue, float.MaxValue);
         var hi = new AVector2(float.MinValue, float.MinValue);
@@ -157,10 +157,22 @@ internal sealed class ShapeQueries
             hi = new AVector2(MathF.Max(hi.X, w.X), MathF.Max(hi.Y, w.Y));
         }
         Gather(new AABB(lo, hi), mask, triggers);
-        var input = new DistanceInput { ProxyA = _box, TransformA = xf, UseRadii = false };
+        var input = new DistanceInput { ProxyA = box, TransformA = xf, UseRadii = false };
         foreach (var part in _candidates)
             if (Gap(ref input, part) < OverlapTolerance) AddInOrder(results, part.Collider);
         return results.Count;
+    }
+
+    DistanceProxy BoxOf(Vector2 half)
+    {
+        for (int i = 0; i < _boxesKept; i++)
+            if (_boxHalves[i] == half) return _boxes[i];
+        int slot = _nextBoxSlot;
+        _nextBoxSlot = (_nextBoxSlot + 1) % BoxSizesKept;
+        if (_boxesKept < BoxSizesKept) _boxesKept++;
+        _boxes[slot] = new DistanceProxy(new PolygonShape(PolygonTools.CreateRectangle(half.X, half.Y), 0f), 0);
+        _boxHalves[slot] = half;
+        return _boxes[slot];
     }
 
     /// <summary>The first shape (in creation order) overlapping a circle, or null.</summary>

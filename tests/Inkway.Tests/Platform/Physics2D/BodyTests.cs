@@ -107,6 +107,20 @@ public class BodyTests
     }
 
     [Fact]
+    public void Asking_a_static_shape_under_a_plain_parent_for_its_body_allocates_nothing()
+    {
+        using var world = new TestWorld().StartEmpty();
+        var group = Stage.Object("Group", 0f, 0f);
+        var slab = Stage.Object("Slab", 0f, 0f);
+        slab.Transform.SetParent(group.Transform);
+        var shape = slab.AddComponent<BoxCollider2D>();
+        world.Frames(2);
+        Rigidbody2D? found = null;
+        SteadyAllocation.AssertNone(() => found = shape.AttachedRigidbody);
+        Assert.Null(found);
+    }
+
+    [Fact]
     public void Destroying_a_body_leaves_its_shapes_static_and_destroying_the_object_removes_them()
     {
         using var world = new TestWorld().StartEmpty();

@@ -123,6 +123,24 @@ public class QueryTests
     }
 
     [Fact]
+    public void Box_queries_of_several_sizes_taking_turns_allocate_nothing_and_each_keeps_its_own_size()
+    {
+        using var world = new TestWorld().StartEmpty();
+        Stage.Box("Box", 0f, 0f, 1f, 1f);
+        var results = new List<Collider2D>();
+        var sizes = new[] { new Vector2(0.95f, 0.95f), new Vector2(3f, 2f), new Vector2(6f, 1f) };
+        int found = 0;
+        void Queries()
+        {
+            // Centred 2.2 to the right of the box: only the 6-wide one reaches it.
+            found = 0;
+            foreach (var size in sizes) found += Physics2D.OverlapBoxAll(new Vector2(2.2f, 0f), size, 0f, results) * (int)size.X;
+        }
+        SteadyAllocation.AssertNone(Queries);
+        Assert.Equal(6, found);
+    }
+
+    [Fact]
     public void Overlap_results_come_in_creation_order_and_skip_triggers_unless_asked()
     {
         using var world = new TestWorld().StartEmpty();
