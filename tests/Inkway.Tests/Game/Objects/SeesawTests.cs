@@ -10,7 +10,7 @@ namespace Inkway.Tests.Game.Objects;
 
 /// <summary>
 /// Seesaws above stage 1's own objects: a 4-unit plank pinned at (0, 5.45), tipping at most 15 degrees, with a ledge
-/// on the left whose edge meets the plank's end when that end is up, and a floor below.
+/// on the left level with the top of the plank's end when that end is down, just clear of its swing, and a floor below.
 /// </summary>
 public class SeesawTests
 {
@@ -36,31 +36,34 @@ public class SeesawTests
 
     static void Ledges()
     {
-        Slab(Pivot + new Vector3(-4.1f, 0.05f, 0f), new Vector3(4f, 1f, 1f));   // top 0.55 above the pivot: the raised end's height
+        Slab(Pivot + new Vector3(-4.05f, -0.82f, 0f), new Vector3(4f, 1f, 1f));   // the lowered end's top is 0.32 under the pivot
         Slab(Pivot + new Vector3(2f, -1.1f, 0f), new Vector3(8f, 1f, 1f));
     }
 
     [Fact]
-    public void A_car_driving_onto_the_raised_end_tips_the_plank_down_under_it()
+    public void A_car_driving_up_the_lowered_end_tips_the_plank_over_as_it_passes_the_pivot()
     {
         using var game = new GameWorld();
         game.Stage(1);
         Ledges();
-        var seesaw = SeesawAt(Pivot, s => s.tilt = -15f);
-        var car = SpawnCar(Pivot + new Vector3(-4f, 0.87f, 0f), CarType.NPC);
+        var seesaw = SeesawAt(Pivot, s => s.tilt = 15f);
+        var car = SpawnCar(Pivot + new Vector3(-4.8f, 0f, 0f), CarType.NPC);
         game.Host.RunSeconds(0.5f);
         var plank = seesaw.plank!;
-        Assert.InRange(plank.Rotation, -17f, -13f);   // at rest on its stop, right end down
+        Assert.InRange(plank.Rotation, 13f, 17f);   // at rest on its stop, left end down
 
         car.DashStart();
-        float most = plank.Rotation;
+        float onLeft = plank.Rotation;
         game.Host.RunUntil(() =>
         {
-            if (car.Transform.Position.X < 0f) most = MathF.Max(most, plank.Rotation);
-            return car.Transform.Position.X >= 0f;
+            if (car.Transform.Position.X < 0f) onLeft = MathF.Min(onLeft, plank.Rotation);
+            return car.Transform.Position.X >= 2.5f;
         }, 240);
-        Assert.True(most > 10f, $"the plank turned to {most} degrees while the car was on its left half");
-        Assert.True(most < 18f, $"the stop at 15 degrees gave way to {most}");   // it gives by a little as the car lands
+        Assert.True(onLeft > 13f, $"the plank turned to {onLeft} degrees while the car climbed its left half");
+        Assert.False(car.IsDeath);
+        game.Host.RunSeconds(1.5f);
+        Assert.InRange(plank.Rotation, -18f, -13f);   // tipped over: settled on its other stop, right end down
+        Assert.False(car.IsDeath);
         QueryTests.AssertNear(new Vector2(Pivot.X, Pivot.Y), Pinned(plank), 0.02f);
     }
 
