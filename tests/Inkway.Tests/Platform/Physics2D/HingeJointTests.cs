@@ -70,4 +70,38 @@ public class HingeJointTests
         Assert.Single(world.ErrorLines, l => l.Contains("connectedBody", StringComparison.Ordinal));
         Assert.True(plank.GetComponent<Rigidbody2D>()!.Position.Y < 1f, "an unpinned plank falls");
     }
+
+    const string ContentPlank = """
+        [
+          { "name": "Post", "transform": { "position": [0, 2, 0] }, "components": [ { "type": "Rigidbody2D", "bodyType": "Static" } ] },
+          { "name": "Plank", "transform": { "position": [0, 2, 0], "scale": [4, 0.2, 1] },
+            "components": [ { "type": "Rigidbody2D" }, { "type": "BoxCollider2D" },
+                            { "type": "HingeJoint2D", "connectedBody": { "ref": "Post", "component": "Rigidbody2D" },
+                              "useLimits": true, "limits": LIMITS } ] },
+          { "name": "Weight", "transform": { "position": [1.8, 2.5, 0], "scale": [0.4, 0.4, 1] },
+            "components": [ { "type": "Rigidbody2D", "mass": 2 }, { "type": "BoxCollider2D" } ] }
+        ]
+        """;
+
+    [Fact]
+    public void Content_sets_the_hinge_and_its_stops()
+    {
+        using var world = new TestWorld();
+        world.Build(("plank", ContentPlank.Replace("LIMITS", """{ "min": -10, "max": 30 }""", StringComparison.Ordinal))).Start();
+        world.Host.RunSeconds(1f);
+        var plank = Inkway.Platform.Core.GameObject.Find("Plank")!.GetComponent<Rigidbody2D>()!;
+        Assert.InRange(plank.Rotation, -12f, -8f);
+        QueryTests.AssertNear(new Vector2(0f, 2f), plank.Position, 0.02f);
+    }
+
+    [Fact]
+    public void A_bad_stop_is_one_content_line_and_the_rest_of_the_hinge_holds()
+    {
+        using var world = new TestWorld().ExpectError("HingeJoint2D.limits");
+        world.Build(("plank", ContentPlank.Replace("LIMITS", """{ "min": "low", "max": 30 }""", StringComparison.Ordinal))).Start();
+        world.Host.RunSeconds(1f);
+        var plank = Inkway.Platform.Core.GameObject.Find("Plank")!.GetComponent<Rigidbody2D>()!;
+        QueryTests.AssertNear(new Vector2(0f, 2f), plank.Position, 0.02f);
+        Assert.Single(world.ErrorLines);
+    }
 }
