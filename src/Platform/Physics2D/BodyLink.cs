@@ -30,7 +30,7 @@ internal sealed class BodyLink
     public GameObject Owner { get; }
     public Rigidbody2D? Rigidbody { get; }
     public List<Collider2D> Colliders { get; } = new();
-    public List<WheelJoint2D> Joints { get; } = new();
+    public List<Joint2D> Joints { get; } = new();
 
     /// <summary>Code moved the object (or an ancestor) since the last step.</summary>
     public bool Moved { get; private set; }
