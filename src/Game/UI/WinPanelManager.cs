@@ -111,9 +111,12 @@ public sealed class WinPanelManager : Component
 
     IEnumerator<object?> CountUp(int reward)
     {
+        // The texts are made before the count starts, so its frames allocate nothing.
+        var texts = new string[Math.Max(0, reward) + 1];
+        for (int i = 0; i < texts.Length; i++) texts[i] = Plus(i);
         for (int counter = 0; counter <= reward; counter++)
         {
-            SetReward(counter);
+            if (rewardText != null) rewardText.text = texts[counter];
             yield return null;
         }
         Punch(rewardGroup, 0.1f, 0.2f, Ease.InSine);

@@ -109,6 +109,7 @@ public sealed class Transform
         if (Parent is null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        GameObject.World?.StructureChanged();
     }
 
     /// <summary>The first direct child with this name, or null.</summary>

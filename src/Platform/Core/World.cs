@@ -27,6 +27,14 @@ public sealed class World
     readonly List<GameObject> _deferredActivation = new();
     bool _anyRemoved;
 
+    /// <summary>
+    /// Rises whenever what is in the hierarchy changes: a component added, enabled, disabled or destroyed, an object
+    /// activated, deactivated, destroyed, moved to another parent or reordered among its siblings. Not placements.
+    /// </summary>
+    internal int StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
+
     /// <summary>Raised for each object just before it is removed from the world.</summary>
     public event Action<GameObject>? ObjectDestroyed;
 
@@ -37,6 +45,7 @@ public sealed class World
 
     internal void ComponentAdded(Component c)
     {
+        StructureVersion++;
         _components.Add(c);
         if (_deferDepth > 0) return;
         if (c.GameObject.ActiveInHierarchy) Activate(c);
@@ -99,6 +108,7 @@ public sealed class World
 
     internal void ComponentEnabledChanged(Component c)
     {
+        StructureVersion++;
         if (_deferDepth > 0 || c.Destroyed) return;
         if (c.Enabled && c.GameObject.ActiveInHierarchy) Activate(c);
         else Deactivate(c);
@@ -106,6 +116,7 @@ public sealed class World
 
     internal void HierarchyActivationChanged(GameObject obj)
     {
+        StructureVersion++;
         if (_deferDepth > 0) return;
         if (obj.ActiveInHierarchy) ActivateHierarchy(obj);
         else DeactivateHierarchy(obj);
@@ -120,6 +131,7 @@ public sealed class World
 
     internal void ParentChanged(GameObject obj)
     {
+        StructureVersion++;
         // Moving under an inactive parent (or out of one) changes what is active.
         if (_deferDepth > 0) return;
         if (obj.ActiveInHierarchy) ActivateHierarchy(obj);
@@ -216,6 +228,7 @@ public sealed class World
         if (c.Awoken) Guard(c, "OnDestroy", c.CallOnDestroy);
         c.GameObject.RemoveComponent(c);
         _anyRemoved = true;
+        StructureVersion++;
     }
 
     void DestroyObjectNow(GameObject obj)
@@ -238,6 +251,7 @@ public sealed class World
         }
         obj.Transform.SetParentUnchecked(null);
         _anyRemoved = true;
+        StructureVersion++;
     }
 
     static void CollectHierarchy(GameObject obj, List<GameObject> into)

@@ -11,8 +11,13 @@ public sealed class EngineLog : IDisposable
     const int RecentCapacity = 200;
 
     readonly object _gate = new();
-    readonly Queue<string> _recent = new();
+    // The recent lines as written, formatted only when read: a debug line (kept whatever the level) then costs no
+    // string of its own, so frequent ones (a haptic tap per road piece) allocate nothing.
+    readonly Entry[] _recent = new Entry[RecentCapacity];
+    int _recentStart, _recentCount;
     RotatingFile? _file;
+
+    readonly record struct Entry(DateTime Time, LogLevel Level, string Message);
 
     /// <summary>Lines at or above this level are written; Debug lines are kept for <see cref="RecentLines"/> regardless.</summary>
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -27,19 +32,42 @@ public sealed class EngineLog : IDisposable
     }
 
     /// <summary>The last lines written (up to 200), newest last.</summary>
-    public IReadOnlyList<string> RecentLines { get { lock (_gate) return _recent.ToArray(); } }
+    public IReadOnlyList<string> RecentLines
+    {
+        get
+        {
+            lock (_gate)
+            {
+                var lines = new string[_recentCount];
+                for (int i = 0; i < _recentCount; i++)
+                {
+                    var e = _recent[(_recentStart + i) % RecentCapacity];
+                    lines[i] = Format(e.Time, e.Level, e.Message);
+                }
+                return lines;
+            }
+        }
+    }
 
-    public void ClearRecent() { lock (_gate) _recent.Clear(); }
+    public void ClearRecent()
+    {
+        lock (_gate) _recentStart = _recentCount = 0;
+    }
 
     public void Write(LogLevel level, string message)
     {
-        string line = Format(level, message);
+        var now = DateTime.Now;
         lock (_gate)
         {
-            _recent.Enqueue(line);
-            if (_recent.Count > RecentCapacity) _recent.Dequeue();
+            if (_recentCount < RecentCapacity) _recent[(_recentStart + _recentCount++) % RecentCapacity] = new Entry(now, level, message);
+            else
+            {
+                _recent[_recentStart] = new Entry(now, level, message);
+                _recentStart = (_recentStart + 1) % RecentCapacity;
+            }
             if (level >= MinimumLevel)
             {
+                string line = Format(now, level, message);
                 Console.Error.WriteLine(line);
                 _file?.AppendLine(line);
             }
@@ -47,8 +75,10 @@ public sealed class EngineLog : IDisposable
         LineWritten?.Invoke(level, message);
     }
 
-    internal static string Format(LogLevel level, string message) =>
-        $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{level}] {message}";
+    internal static string Format(LogLevel level, string message) => Format(DateTime.Now, level, message);
+
+    static string Format(DateTime time, LogLevel level, string message) =>
+        $"{time.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{level}] {message}";
 
     /// <summary>Lines from now on go to standard error only.</summary>
     public void Dispose()

@@ -21,19 +21,22 @@ public static class Haptics
     /// <summary>Sets the run's device; null when the machine has none (the start of every run).</summary>
     public static void UseDevice(IHapticDevice? device) => Engine.Current.State<HapticRequests>().Device = device;
 
+    // One log line per preset, made once: the road asks for a tap per laid piece, and a request must not allocate.
+    static readonly string[] LogLines = Enum.GetValues<HapticPreset>().Select(p => $"haptic {p}").ToArray();
+
     public static void Play(HapticPreset preset)
     {
         var state = Engine.Current.State<HapticRequests>();
         var list = state.List;
         if (list.Count == MaxRemembered) list.RemoveAt(0);
         list.Add(new HapticRequest(preset, Time.GameTime));
-        Log.Debug($"haptic {preset}");
+        Log.Debug((uint)preset < (uint)LogLines.Length ? LogLines[(int)preset] : $"haptic {preset}");
         state.Device?.Play(preset);
     }
 
     sealed class HapticRequests
     {
-        public readonly List<HapticRequest> List = new();
+        public readonly List<HapticRequest> List = new(MaxRemembered);
         public IHapticDevice? Device;
     }
 }

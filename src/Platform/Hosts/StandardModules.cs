@@ -27,7 +27,7 @@ public static class StandardModules
         Physics2D.Physics2DWorld.Install(engine);
         engine.AddModule(new Physics3DWorld());
         engine.AddModule(new TweenRunner());
-        engine.AddModule(new UiSystem(engine.Assets));
+        engine.AddModule(new UiSystem(engine.World, engine.Assets));
         if (engine.Options.DeveloperPanel) engine.AddModule(new DevTools.DevPanel());
     }
 }

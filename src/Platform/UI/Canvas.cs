@@ -90,23 +90,40 @@ public sealed class Canvas : Component, IOverlayDrawable
         if (own is null) VisitChildren(Transform, root, null);
         else
         {
+            own.FindParts();
             var frame = own.Place(root.Rect, root, this, placedByParent: true);
             _order.Add(own);
             VisitChildren(Transform, frame, own);
         }
+        for (int i = 0; i < _order.Count; i++) _order[i].RecordInputs();
     }
 
+    /// <summary>
+    /// Whether a layout now would differ from the last one, other than by a change of the hierarchy or the view (which
+    /// the interface module watches): a widget moved, scaled, resized or re-anchored, a group faded, a list scrolled.
+    /// </summary>
+    internal bool LayoutInputsChanged()
+    {
+        if (_registeredOrder != sortingOrder) return true;
+        for (int i = 0; i < _order.Count; i++)
+            if (_order[i].InputsChanged()) return true;
+        return false;
+    }
+
+    // The walk only reaches objects active in the hierarchy, so a component's own Enabled says whether it takes part
+    // (IsActiveAndEnabled would walk up to the root for each).
     void VisitChildren(Transform parent, in LayoutFrame frame, Widget? owner)
     {
-        var grid = owner?.GetComponent<GridLayout>() is { IsActiveAndEnabled: true } g ? g : null;
-        var scroll = owner?.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } s ? s : null;
+        var grid = owner?.Grid;
+        var scroll = owner?.Scroll;
         int cell = 0;
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i);
             var obj = child.GameObject;
-            if (!obj.ActiveSelf || obj.GetComponent<Canvas>() != null) continue;
-            var widget = obj.GetComponent<Widget>();
+            if (!obj.ActiveSelf) continue;
+            var widget = WidgetOf(obj, out bool nested);
+            if (nested) continue;
             if (widget is null)
             {
                 // A plain grouping object: its children are laid out in this frame.
@@ -115,9 +132,10 @@ public sealed class Canvas : Component, IOverlayDrawable
             }
             bool placed = grid != null;
             var rect = placed ? grid!.CellRect(frame.Rect, cell++) : widget.Resolve(frame.Rect);
-            if (widget.GetComponent<GridLayout>() is { IsActiveAndEnabled: true, fitHeight: true } own)
+            widget.FindParts();
+            if (widget.Grid is { fitHeight: true } own)
                 rect = own.FitHeight(rect, widget.pivot.Y, CountLaidOut(child));
-            if (widget.GetComponent<FitToChildren>() is { IsActiveAndEnabled: true } fit)
+            if (widget.Fit is { } fit)
                 rect = FitAround(rect, widget.pivot.Y, child, fit.paddingBottom);
             if (scroll != null && scroll.content == widget)
             {
@@ -137,9 +155,10 @@ public sealed class Canvas : Component, IOverlayDrawable
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var obj = parent.GetChild(i).GameObject;
-            if (!obj.ActiveSelf || obj.GetComponent<Canvas>() != null || obj.GetComponent<Widget>() is not { } widget) continue;
+            if (!obj.ActiveSelf || WidgetOf(obj, out bool nested) is not { } widget || nested) continue;
             var placed = widget.Resolve(rect);
-            if (obj.GetComponent<GridLayout>() is { IsActiveAndEnabled: true, fitHeight: true } grid)
+            widget.FindParts();
+            if (widget.Grid is { fitHeight: true } grid)
                 placed = grid.FitHeight(placed, widget.pivot.Y, CountLaidOut(obj.Transform));
             lowest = MathF.Max(lowest, placed.Bottom);
         }
@@ -153,9 +172,25 @@ public sealed class Canvas : Component, IOverlayDrawable
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var obj = parent.GetChild(i).GameObject;
-            if (obj.ActiveSelf && obj.GetComponent<Widget>() != null && obj.GetComponent<Canvas>() == null) n++;
+            if (obj.ActiveSelf && WidgetOf(obj, out bool nested) != null && !nested) n++;
         }
         return n;
+    }
+
+    /// <summary>The object's widget, and whether it is a canvas of its own (laid out by itself), in one pass.</summary>
+    static Widget? WidgetOf(GameObject obj, out bool nestedCanvas)
+    {
+        Widget? widget = null;
+        nestedCanvas = false;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (c is Canvas) nestedCanvas = true;
+            else if (c is Widget w) widget ??= w;
+        }
+        return widget;
     }
 
     /// <summary>The topmost raycast target under a point in pixels, from the last layout.</summary>
@@ -171,7 +206,8 @@ public sealed class Canvas : Component, IOverlayDrawable
 
     public void DrawOverlay(IDrawer2D drawer)
     {
-        Layout();
+        if (UiSystem.Exists) UiSystem.Current.LayoutIfChanged();
+        else Layout();
         bool clipping = false;
         RectF clip = default;
         for (int i = 0; i < _order.Count; i++)
@@ -182,7 +218,7 @@ public sealed class Canvas : Component, IOverlayDrawable
             var components = w.GameObject.Components;
             for (int k = 0; k < components.Count; k++)
             {
-                if (components[k] is not Graphic { IsActiveAndEnabled: true } graphic) continue;
+                if (components[k] is not Graphic { Enabled: true, IsDestroyed: false } graphic) continue;
                 if (w.Clipped != clipping || (clipping && w.Clip != clip))
                 {
                     if (clipping) drawer.PopClip();

@@ -3,7 +3,7 @@ using Inkway.Platform.Rendering;
 namespace Inkway.Platform.UI;
 
 /// <summary>Space kept free inside a widget's edges, in canvas units.</summary>
-public struct Padding
+public record struct Padding
 {
     public float left, top, right, bottom;
 }

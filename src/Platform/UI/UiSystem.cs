@@ -5,8 +5,10 @@ using Inkway.Platform.Rendering;
 namespace Inkway.Platform.UI;
 
 /// <summary>
-/// The interface module: keeps the enabled canvases in order, lays them out before Update and at the end of each frame,
-/// and routes pointer events to widgets before the stage sees them. A press that lands on a raycast target belongs to
+/// The interface module: keeps the enabled canvases in order, lays them out before Update, before each pointer event,
+/// at the end of each frame and before drawing, each time only when something that the layout reads has changed since
+/// the last one (the hierarchy, the view, a widget's placement or settings), and routes pointer events to widgets
+/// before the stage sees them. A press that lands on a raycast target belongs to
 /// the interface until release; a press on empty canvas space, and the rest of that touch, passes through to later handlers.
 /// Sets <see cref="FontAsset.Default"/> from <see cref="DefaultFontPath"/> when the content has it.
 /// </summary>
@@ -19,9 +21,13 @@ public sealed class UiSystem : EngineModule, IPointerHandler
 
     readonly List<Canvas> _canvases = new();
     readonly PointerRouter _router = new();
+    readonly World _world;
+    int _laidOutStructure = -1;
+    Vector2 _laidOutView;
 
-    public UiSystem(Assets assets)
+    public UiSystem(World world, Assets assets)
     {
+        _world = world;
         FontAsset.Default = null;
         if (assets.Exists(DefaultFontPath))
         {
@@ -54,31 +60,53 @@ public sealed class UiSystem : EngineModule, IPointerHandler
         return null;
     }
 
+    /// <summary>How many times the canvases have been laid out in this run.</summary>
+    public long Layouts { get; private set; }
+
     /// <summary>Lays out every enabled canvas now.</summary>
     public void LayoutAll()
     {
+        Layouts++;
+        _laidOutStructure = _world.StructureVersion;
+        _laidOutView = new Vector2(App.ScreenWidth, App.ScreenHeight);
         bool reorder = false;
         for (int i = 0; i < _canvases.Count; i++) reorder |= _canvases[i].SyncOrder();
         if (reorder) SortCanvases();
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].Layout();
     }
 
+    /// <summary>Lays out when anything that the layout reads changed since the last one; an unchanged interface keeps it.</summary>
+    public void LayoutIfChanged()
+    {
+        if (_laidOutStructure != _world.StructureVersion || _laidOutView != new Vector2(App.ScreenWidth, App.ScreenHeight))
+        {
+            LayoutAll();
+            return;
+        }
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            if (!_canvases[i].LayoutInputsChanged()) continue;
+            LayoutAll();
+            return;
+        }
+    }
+
     public bool HandlePointer(in PointerEvent e)
     {
-        LayoutAll();
+        LayoutIfChanged();
         return _router.Handle(e, this);
     }
 
     protected override void BeforeUpdate()
     {
-        LayoutAll();
+        LayoutIfChanged();
         if (!Pointer.Exists) return;
         // A resting mouse enters and leaves widgets as a finger would; the pointer has already taken this frame's touches.
         var pointer = Pointer.Current;
         if (pointer.TouchCount == 0) _router.Hover(pointer.IsViewCovered ? null : pointer.HoverPosition, this);
     }
 
-    protected override void EndOfFrame() => LayoutAll();
+    protected override void EndOfFrame() => LayoutIfChanged();
 
     protected override void SceneUnloaded() => _router.Reset();
 

@@ -17,7 +17,7 @@ namespace Inkway.Platform.UI;
 /// (layout of the children is unaffected). Rotation is not used.</item>
 /// </list>
 /// The defaults fill the parent. Results (<see cref="Rect"/>, <see cref="ScreenRect"/>...) are those of the canvas's last
-/// layout: each frame before Update and at its end, before each pointer event and before drawing.
+/// layout: before Update, each pointer event, the frame's end and drawing, when anything it reads has changed.
 /// </summary>
 public sealed class Widget : Component
 {
@@ -27,6 +27,16 @@ public sealed class Widget : Component
     public Vector2 size;
 
     Vector2 _parentScale = Vector2.One, _parentOffset;
+    // The object's layout components as the last layout found them, and what it read of them and of this widget.
+    CanvasGroup? _group;
+    GridLayout? _grid;
+    ScrollView? _scroll;
+    FitToChildren? _fit;
+    LayoutInputs _laidOutWith;
+    bool _moved = true;
+    readonly Action<Transform> _onMoved;
+
+    public Widget() => _onMoved = _ => _moved = true;
 
     /// <summary>The anchored offset of the pivot: the transform's local position x, y.</summary>
     public Vector2 Position
@@ -118,8 +128,9 @@ public sealed class Widget : Component
             Alpha = parent.Alpha, Interactable = parent.Interactable, BlocksRaycasts = parent.BlocksRaycasts,
             Clip = parent.Clip, Clipped = parent.Clipped,
         };
-        var group = GetComponent<CanvasGroup>();
-        if (group is { IsActiveAndEnabled: true })
+        // Laid out only while active in the hierarchy: the components' own Enabled decides (a change of it is a change
+        // of the hierarchy, which lays out afresh).
+        if (_group is { } group)
         {
             frame.Alpha *= group.alpha;
             frame.Interactable &= group.interactable;
@@ -130,13 +141,62 @@ public sealed class Widget : Component
         BlocksRaycasts = frame.BlocksRaycasts;
         Clip = parent.Clip;
         Clipped = parent.Clipped;
-        if (GetComponent<ScrollView>() is { IsActiveAndEnabled: true })
+        if (_scroll != null)
         {
             frame.Clip = parent.Clipped ? Intersect(parent.Clip, ScreenRect) : ScreenRect;
             frame.Clipped = true;
         }
         return frame;
     }
+
+    protected override void OnEnable()
+    {
+        _moved = true;
+        Transform.Changed += _onMoved;
+    }
+
+    protected override void OnDisable() => Transform.Changed -= _onMoved;
+
+    /// <summary>Finds the enabled layout parts of the object, in one pass over its components (the layout runs often).</summary>
+    internal void FindParts()
+    {
+        _group = null;
+        _grid = null;
+        _scroll = null;
+        _fit = null;
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            switch (c)
+            {
+                case CanvasGroup g: _group ??= g; break;
+                case GridLayout g: _grid ??= g; break;
+                case ScrollView s: _scroll ??= s; break;
+                case FitToChildren f: _fit ??= f; break;
+            }
+        }
+    }
+
+    /// <summary>The object's enabled grid, as last found.</summary>
+    internal GridLayout? Grid => _grid;
+
+    /// <summary>The object's enabled scroll view, as last found.</summary>
+    internal ScrollView? Scroll => _scroll;
+
+    /// <summary>The object's enabled fit, as last found.</summary>
+    internal FitToChildren? Fit => _fit;
+
+    /// <summary>Keeps what this layout read, once the whole canvas is laid out (a scroll view clamps its offset on the way).</summary>
+    internal void RecordInputs()
+    {
+        _laidOutWith = LayoutInputs.Of(this, _group, _grid, _scroll, _fit);
+        _moved = false;
+    }
+
+    /// <summary>Whether a layout now would read anything else of this widget than the last one did.</summary>
+    internal bool InputsChanged() => _moved || !_laidOutWith.Hold(this, _group, _grid, _scroll, _fit);
 
     static RectF Map(RectF r, Vector2 scale, Vector2 offset)
     {

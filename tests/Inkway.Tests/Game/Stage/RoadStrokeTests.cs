@@ -134,6 +134,40 @@ public class RoadStrokeTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
     }
 
+    /// <summary><paramref name="stroke"/> with <paramref name="count"/> points spread evenly along its path.</summary>
+    static List<Vector2> Resampled(IReadOnlyList<Vector2> stroke, int count)
+    {
+        var lengths = new List<float> { 0f };
+        for (int i = 1; i < stroke.Count; i++) lengths.Add(lengths[^1] + Vector2.Distance(stroke[i - 1], stroke[i]));
+        var points = new List<Vector2>(count);
+        int piece = 0;
+        for (int k = 0; k < count; k++)
+        {
+            float at = lengths[^1] * k / (count - 1);
+            while (piece < stroke.Count - 2 && lengths[piece + 1] < at) piece++;
+            float span = lengths[piece + 1] - lengths[piece];
+            points.Add(Vector2.Lerp(stroke[piece], stroke[piece + 1], span > 0 ? Math.Clamp((at - lengths[piece]) / span, 0f, 1f) : 0f));
+        }
+        return points;
+    }
+
+    [Fact]
+    public void A_stroke_of_the_most_points_a_stroke_file_holds_is_laid_whole_and_decides_the_stage()
+    {
+        using var game = new GameWorld(developerPanel: false);
+        game.Stage(1);
+        // Stage 1's stored way drawn by a very slow hand: 10,000 points, about 40 to the pixel.
+        var stroke = Resampled(GameWorld.Solution(1), StrokeFile.MaxPoints);
+        var physics = Physics2DWorld.Require();
+        int masses = physics.MassComputations;
+        var (outcome, _) = StrokeReplay.Play(game.Host, stroke);
+        Assert.Equal(StageOutcome.Won, outcome);
+        // Every drag lays a point but the first, which stays where the press was; the road's mass is computed once
+        // for all its pieces, and nothing else's while it was drawn and driven.
+        Assert.Equal(StrokeFile.MaxPoints - 1, GameObject.Find("Road")!.GetComponent<StrokeRenderer>()!.Points.Count);
+        Assert.Equal(1, physics.MassComputations - masses);
+    }
+
     [Fact]
     public void Releasing_a_long_stroke_computes_the_road_mass_once_and_costs_in_proportion_to_its_length()
     {

@@ -39,6 +39,31 @@ public class VibrationTests
     static void Lift(GameWorld game) => Step(game, () => Pointer.Current.Release(Over(-1.2f, -0.4f)));
 
     [Fact]
+    public void Drawing_frames_that_tap_for_each_laid_segment_allocate_only_to_grow_the_road()
+    {
+        using var game = new GameWorld();
+        game.Stage(1);
+        Assert.True(DataManager.Vibration);
+        var pointer = Pointer.Current;
+        Step(game, () => pointer.Press(Over(-3f, 1f)));
+        for (int k = 1; k <= 20; k++) Step(game, () => pointer.Move(Over(-3f + k * 0.015f, 1f)));
+        int before = Haptics.Requests.Count, laid = GameManager.Current!.points.Count, allocating = 0;
+        const int frames = 200;
+        for (int k = 0; k < frames; k++)
+        {
+            pointer.Move(Over(-2.7f + k * 0.025f, 1f));
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.RunFrames(1);
+            if (GC.GetAllocatedBytesForCurrentThread() != bytes) allocating++;
+        }
+        laid = GameManager.Current!.points.Count - laid;
+        Assert.InRange(laid, frames - 10, frames);
+        Assert.Equal(Enumerable.Repeat(HapticPreset.SoftImpact, laid), Since(before));
+        // Doubling: a handful of the 200 frames grow one of the stroke's lists.
+        Assert.InRange(allocating, 0, 12);
+    }
+
+    [Fact]
     public void Each_laid_segment_taps_softly_the_release_once_heavily_and_the_win_plays_success()
     {
         using var game = new GameWorld();

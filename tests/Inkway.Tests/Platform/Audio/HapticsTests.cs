@@ -27,6 +27,16 @@ public class HapticsTests
     }
 
     [Fact]
+    public void A_request_allocates_nothing_and_is_still_kept_and_logged()
+    {
+        using var world = new TestWorld().StartEmpty();
+        for (int i = 0; i < Haptics.MaxRemembered; i++) Haptics.Play(HapticPreset.HeavyImpact);
+        SteadyAllocation.AssertNone(() => Haptics.Play(HapticPreset.SoftImpact));
+        Assert.Equal(HapticPreset.SoftImpact, Haptics.Requests[^1].Preset);
+        Assert.EndsWith("[Debug] haptic SoftImpact", Log.RecentLines[^1]);
+    }
+
+    [Fact]
     public void Only_the_latest_requests_are_kept()
     {
         using var world = new TestWorld().StartEmpty();
