@@ -8,6 +8,8 @@ using Inkway.Stage;
 // (after the stroke is built and the cars drive), then the frame cost of the drawn road (RoadBench) and of a crash
 // (ExplosionBench).
 // Run: dotnet run -c Release --project bench/Inkway.Bench [stages...]
+if (args is ["desktop", .. var desktopArgs]) { Inkway.Bench.DesktopBench.Run(desktopArgs); return; }
+if (args is [Inkway.Bench.WindowFrames.Command, .. var windowArgs]) { Inkway.Bench.WindowFrames.Run(windowArgs); return; }
 if (args is ["startup", .. var startupArgs]) { Inkway.Bench.StartupBench.Run(startupArgs); return; }
 var stages = args.Length > 0 ? args.Select(int.Parse).ToArray() : Enumerable.Range(1, 12).ToArray();
 Console.WriteLine("stage  outcome    frames/s   bytes/frame (steady)");
