@@ -4,11 +4,13 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-// Draws BOXES lit boxes spread over a 540 x 960 window in one instanced call a frame, with the frame rate unlimited,
-// and after a warm-up prints the milliseconds per frame of each chunk of 30 frames: what raylib itself pays to draw a
-// stage's meshes batched. Arguments: BOXES CHUNKS.
+// Draws a stage's meshes as plain raylib would, batched: the meshes listed in MESHES (written by the game's bench from
+// its window: a camera line, then a shape, placement and colour per mesh) in a 540 x 960 window, one instanced call per
+// shape and colour with a plain lit shader and no textures, the frame rate unlimited. After a warm-up it prints, for each
+// chunk of 30 frames, milliseconds per frame by the wall clock and by the process's processor time.
+// Arguments: MESHES CHUNKS.
 const int Chunk = 30;
-int boxes = int.Parse(args[0], CultureInfo.InvariantCulture);
+var lines = File.ReadAllLines(args[0]);
 int chunks = int.Parse(args[1], CultureInfo.InvariantCulture);
 
 const string vertex = @"#version 330
@@ -32,49 +34,82 @@ void main() {
     finalColor = vec4(colDiffuse.rgb * (0.5 + diff) + spec, colDiffuse.a);
 }";
 
+float[] Numbers(string line) => line.Split(' ')[1..].Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+
+var c = Numbers(lines[0]);
+var position = new Vector3(c[0], c[1], c[2]);
+var camera = new Camera3D(position, position + new Vector3(c[3], c[4], c[5]), new Vector3(c[6], c[7], c[8]), c[9], CameraProjection.Perspective);
+
 SetTraceLogLevel(TraceLogLevel.Warning);
 InitWindow(540, 960, "bare draw");
 var shader = LoadShaderFromMemory(vertex, fragment);
-unsafe
-{
-    shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = GetShaderLocation(shader, "mvp");
-    shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
-}
+unsafe { shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform"); }
+SetShaderValue(shader, GetShaderLocation(shader, "viewPos"), position, ShaderUniformDataType.Vec3);
 var material = LoadMaterialDefault();
 material.Shader = shader;
-SetMaterialColor(ref material, Color.Orange);
-var cube = GenMeshCube(1, 1, 1);
-var camera = new Camera3D(new Vector3(0, 0, -16), Vector3.Zero, Vector3.UnitY, 60, CameraProjection.Perspective);
-SetShaderValue(shader, GetShaderLocation(shader, "viewPos"), camera.Position, ShaderUniformDataType.Vec3);
-
-// A grid filling the view, each box a little turned, as a stage's blocks and props are.
-var transforms = new Matrix4x4[boxes];
-int columns = (int)MathF.Ceiling(MathF.Sqrt(boxes * 9f / 16f));
-for (int i = 0; i < boxes; i++)
+var meshes = new Dictionary<string, Mesh>
 {
-    float x = (i % columns - columns / 2f) * 9f / columns, y = (i / columns - boxes / columns / 2f) * 16f / (boxes / columns + 1);
-    transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(0.8f, 0.6f, 1f) * Matrix4x4.CreateRotationZ(i * 0.1f) * Matrix4x4.CreateTranslation(x, y, 0));
-}
+    ["Box"] = GenMeshCube(1, 1, 1),
+    ["Cylinder"] = GenMeshCylinder(0.5f, 1f, 24),
+    ["Cone"] = GenMeshCone(0.5f, 1f, 24),
+    ["Sphere"] = GenMeshSphere(0.5f, 16, 24),
+    ["Quad"] = GenMeshPlane(1, 1, 1, 1),
+};
 
-void Frame()
+// Raylib's cylinder and cone stand on their base and its plane lies flat; a capsule is a cylinder and two spheres.
+var batches = new Dictionary<(string Shape, Color Colour), List<Matrix4x4>>();
+void Place(string shape, Matrix4x4 world, Color colour)
+{
+    if (!batches.TryGetValue((shape, colour), out var list)) batches[(shape, colour)] = list = new List<Matrix4x4>();
+    list.Add(Matrix4x4.Transpose(world));
+}
+foreach (var line in lines.Skip(1))
+{
+    var n = Numbers(line);
+    var world = new Matrix4x4(n[0], n[1], n[2], n[3], n[4], n[5], n[6], n[7], n[8], n[9], n[10], n[11], n[12], n[13], n[14], n[15]);
+    var colour = new Color((byte)n[16], (byte)n[17], (byte)n[18], (byte)n[19]);
+    var down = Matrix4x4.CreateTranslation(0, -0.5f, 0);
+    switch (line.Split(' ')[0])
+    {
+        case "Cylinder": Place("Cylinder", down * world, colour); break;
+        case "Cone": Place("Cone", down * world, colour); break;
+        case "Quad": Place("Quad", Matrix4x4.CreateRotationX(MathF.PI / 2) * world, colour); break;
+        case "Capsule":
+            Place("Cylinder", down * world, colour);
+            Place("Sphere", Matrix4x4.CreateTranslation(0, 0.5f, 0) * world, colour);
+            Place("Sphere", down * world, colour);
+            break;
+        case var shape: Place(shape, world, colour); break;
+    }
+}
+var drawn = batches.Select(b => (Mesh: meshes[b.Key.Shape], b.Key.Colour, Placements: b.Value.ToArray())).ToArray();
+
+unsafe void Frame()
 {
     BeginDrawing();
     ClearBackground(Color.SkyBlue);
     BeginMode3D(camera);
-    DrawMeshInstanced(cube, material, transforms, boxes);
+    foreach (var (mesh, colour, placements) in drawn)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+        DrawMeshInstanced(mesh, material, placements, placements.Length);
+    }
     EndMode3D();
     EndDrawing();
 }
 
 for (int i = 0; i < 120; i++) Frame();
-for (int c = 0; c < chunks; c++)
+var process = Process.GetCurrentProcess();
+for (int k = 0; k < chunks; k++)
 {
+    process.Refresh();
+    var cpu = process.TotalProcessorTime;
     var clock = Stopwatch.StartNew();
     for (int i = 0; i < Chunk; i++) Frame();
     clock.Stop();
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"chunk {clock.Elapsed.TotalMilliseconds / Chunk:0.000}"));
+    process.Refresh();
+    cpu = process.TotalProcessorTime - cpu;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"chunk {clock.Elapsed.TotalMilliseconds / Chunk:0.000} cpu {cpu.TotalMilliseconds / Chunk:0.000}"));
 }
 UnloadShader(shader);
 CloseWindow();
-
-static unsafe void SetMaterialColor(ref Material material, Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
