@@ -24,12 +24,12 @@ public class MeshBatchingWindowTests
     }
 
     /// <summary>
-    /// Stages with many meshes of few looks, mirrored cars with pair emblems (soft-edged pictures drawn after the
-    /// solid meshes), world-mapped terrain and props in many colours.
+    /// Two pairs of cars, one facing left (mirrored, its far side culled), with their emblems (soft-edged pictures, drawn
+    /// after the solid meshes): stages 8 and 13; stage 20, the one with the most meshes, and 17, the heaviest to play.
     /// </summary>
     [SkippableTheory]
-    [InlineData(3)]
-    [InlineData(11)]
+    [InlineData(8)]
+    [InlineData(13)]
     [InlineData(17)]
     [InlineData(20)]
     public void A_stage_drawn_in_batches_looks_as_it_does_drawn_one_mesh_at_a_time(int stage)
