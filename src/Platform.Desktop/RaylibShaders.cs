@@ -23,8 +23,12 @@ void main() {
     fragTiling = own.zw;
     vec4 world = model * vec4(vertexPosition, 1.0);
     fragPosition = world.xyz;
-    // The inverse transpose keeps normals square to the faces of a box stretched unevenly.
-    fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+    // The inverse transpose keeps normals square to the faces of a box stretched unevenly. It is the matrix of the
+    // columns' cross products over the determinant, and only the determinant's sign survives the normalising: so no
+    // inverse per vertex (a software renderer shades vertices on the drawing thread).
+    vec3 a = model[0].xyz, b = model[1].xyz, c = model[2].xyz;
+    vec3 cofactorNormal = mat3(cross(b, c), cross(c, a), cross(a, b)) * vertexNormal;
+    fragNormal = normalize(cofactorNormal) * (dot(a, cross(b, c)) < 0.0 ? -1.0 : 1.0);
     fragTexCoord = vertexTexCoord;
     gl_Position = mvp * world;
 }";
