@@ -2,11 +2,14 @@ using System.Globalization;
 using Inkway.Bench;
 
 // The performance report, in one run: headless play speed per stage, allocation per phase, the road's scaling, a
-// crash, and (under a display, or xvfb-run when there is none) the start to the first frame against a bare window.
+// crash, and (under a display, or xvfb-run when there is none) the start to the first frame against a bare window
+// and the window's frame against a bare raylib draw of the same meshes.
 // Every figure is a min / median over interleaved repetitions after an untimed warm-up round.
 // Run: dotnet run -c Release --project bench/Inkway.Bench [-- [section...] [--stages 1,5,8] [--reps N]]
-// Sections: play alloc road explosion startup (all by default).
+// Sections: play alloc road explosion startup desktop (all by default).
 if (args is ["startup", .. var startupArgs]) { StartupBench.Run(startupArgs); return; }
+if (args is ["desktop", .. var desktopArgs]) { DesktopBench.Run(desktopArgs); return; }
+if (args is [WindowFrames.Command, .. var windowArgs]) { WindowFrames.Run(windowArgs); return; }
 
 var sections = new List<string>();
 int repetitions = 5;
@@ -20,7 +23,7 @@ for (int i = 0; i < args.Length; i++)
         default: sections.Add(args[i]); break;
     }
 }
-string[] known = ["play", "alloc", "road", "explosion", "startup"];
+string[] known = ["play", "alloc", "road", "explosion", "startup", "desktop"];
 if (sections.Count == 0) sections.AddRange(known);
 foreach (var unknown in sections.Except(known))
 {
@@ -38,5 +41,6 @@ foreach (var section in sections)
         case "road": RoadBench.Run(Math.Min(repetitions, 3)); break;
         case "explosion": ExplosionBench.Run(); break;
         case "startup": Console.WriteLine(); DisplaySection.Run("startup", [repetitions.ToString(CultureInfo.InvariantCulture)], StartupBench.Run); break;
+        case "desktop": Console.WriteLine(); DisplaySection.Run("desktop", stages.Select(s => s.ToString(CultureInfo.InvariantCulture)).ToArray(), DesktopBench.Run); break;
     }
 }

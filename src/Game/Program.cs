@@ -69,7 +69,7 @@ public static class Program
 
     static int RunWindow(CommandLine cl, EngineOptions options, Action<Engine> install, StartRequest start)
     {
-        using var desktop = new DesktopHost(options, install, cl.Multisampling);
+        using var desktop = new DesktopHost(options, install, cl.Multisampling, cl.MeshBatching);
         return Run(desktop.Engine, start, desktop.Start, () =>
         {
             desktop.Run(cl.Frames, cl.Screenshot);

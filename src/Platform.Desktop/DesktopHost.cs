@@ -25,11 +25,13 @@ public sealed class DesktopHost : IDisposable
     bool _mouseDown;
     RectF _view;
     readonly Multisampling _multisampling;
+    readonly bool _meshBatching;
 
-    public DesktopHost(EngineOptions options, Action<Engine>? installGame = null, Multisampling multisampling = Multisampling.Auto)
+    public DesktopHost(EngineOptions options, Action<Engine>? installGame = null, Multisampling multisampling = Multisampling.Auto, bool meshBatching = true)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         _multisampling = multisampling;
+        _meshBatching = meshBatching;
         Engine = new Engine(options);
         try
         {
@@ -64,7 +66,7 @@ public sealed class DesktopHost : IDisposable
         FitToScreen();
         ClearWindowState(ConfigFlags.HiddenWindow);
         if (!MouseButtonEvents.Listen()) Log.Info("window: mouse buttons read once a frame (GLFW's callback is not reachable in this build)");
-        _drawer = new RaylibDrawer();
+        _drawer = new RaylibDrawer(_meshBatching);
         UpdateView();
         AlsaErrors.Quiet();
         Engine.GetModule<Audio.AudioModule>()!.UseBackend(RaylibAudioBackend.OpenOrSilent());

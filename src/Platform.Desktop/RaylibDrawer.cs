@@ -19,23 +19,28 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
     Shader _shader;
     Shader _silhouette;
     byte[] _utf8 = new byte[256];
-    int _locTiling, _locOffset, _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locUnlit, _locWorldMapped;
+    readonly HashSet<string> _blendingTextures = new();
+    readonly MeshBatches _batches;
+    Matrix4x4[] _upload = new Matrix4x4[64];
+    readonly LookUniforms _uniforms;
+    int _locLightDir, _locLightColor, _locAmbient, _locViewPos;
     Texture2D _white;
     Camera3D _camera;
     RectF _view;
     bool _depthWritesOff;
 
-    public RaylibDrawer()
+    /// <param name="batchMeshes">Whether meshes of one look are drawn together (else each in its own call, in order).</param>
+    public RaylibDrawer(bool batchMeshes = true)
     {
+        _batches = new MeshBatches(batchMeshes);
         _shader = LoadShaderFromMemory(RaylibShaders.Vertex, RaylibShaders.Fragment);
-        _locTiling = GetShaderLocation(_shader, "tiling");
-        _locOffset = GetShaderLocation(_shader, "offset");
+        // Raylib sends each instance's placement to the attribute at the model matrix's location.
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(_shader, "instanceTransform");
+        _uniforms = new LookUniforms(_shader);
         _locLightDir = GetShaderLocation(_shader, "lightDir");
         _locLightColor = GetShaderLocation(_shader, "lightColor");
         _locAmbient = GetShaderLocation(_shader, "ambient");
         _locViewPos = GetShaderLocation(_shader, "viewPos");
-        _locUnlit = GetShaderLocation(_shader, "unlit");
-        _locWorldMapped = GetShaderLocation(_shader, "worldMapped");
         _silhouette = LoadShaderFromMemory(RaylibShaders.SilhouetteVertex, RaylibShaders.SilhouetteFragment);
         _material = LoadMaterialDefault();
         _material.Shader = _shader;
@@ -89,58 +94,87 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
 
     public void End3D()
     {
+        FlushMeshes();
         DepthWrites(true);
         EndMode3D();
         Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
     }
 
+    /// <summary>Queues the mesh in this stretch's batches; they go out before anything else is drawn, or at the pass's end.</summary>
     public void DrawMesh(MeshShape shape, Matrix4x4 world, PlatformMaterial material, Color tint)
     {
-        var c = material.Color * tint;
-        if (c.A <= 0.001f) return;
-        DepthWrites(true);
-        SetMaterialTexture(material.MainTexture);
-        SetShaderValue(_shader, _locTiling, material.TextureScale, ShaderUniformDataType.Vec2);
-        SetShaderValue(_shader, _locOffset, material.TextureOffset, ShaderUniformDataType.Vec2);
-        SetShaderValue(_shader, _locUnlit, material.Shading == Shading.Lit ? 0 : 1, ShaderUniformDataType.Int);
-        SetShaderValue(_shader, _locWorldMapped, material.Mapping == TextureMapping.World ? 1 : 0, ShaderUniformDataType.Int);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Shading == Shading.Silhouette ? new Color(0, 0, 0, c.A) : c);
-        // A mirrored object (a car facing left) turns its triangles' winding round: cull its other side, or the far
-        // faces show instead of the near ones, lit from behind, and a one-sided quad vanishes.
-        bool mirrored = world.GetDeterminant() < 0;
-        if (mirrored) Rlgl.SetCullFace(CullFront);
+        // Raylib's meshes stand on their base (cylinder, cone) or lie flat (plane); ours are centred and face +z.
         switch (shape)
         {
             case MeshShape.Cylinder or MeshShape.Cone:
-                Draw(_meshes[shape], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
+                Queue(shape, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world, material, tint);
                 break;
             case MeshShape.Quad:
-                Draw(_meshes[MeshShape.Quad], Matrix4x4.CreateRotationX(MathF.PI / 2) * world);
+                Queue(MeshShape.Quad, Matrix4x4.CreateRotationX(MathF.PI / 2) * world, material, tint);
                 break;
             case MeshShape.Capsule:
-                Draw(_meshes[MeshShape.Cylinder], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
-                Draw(_meshes[MeshShape.Sphere], Matrix4x4.CreateTranslation(0, 0.5f, 0) * world);
-                Draw(_meshes[MeshShape.Sphere], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
+                Queue(MeshShape.Cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world, material, tint);
+                Queue(MeshShape.Sphere, Matrix4x4.CreateTranslation(0, 0.5f, 0) * world, material, tint);
+                Queue(MeshShape.Sphere, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world, material, tint);
                 break;
             default:
-                Draw(_meshes[shape], world);
+                Queue(shape, world, material, tint);
                 break;
         }
-        if (mirrored) Rlgl.SetCullFace(CullBack);
+    }
+
+    // Raylib reads matrices the other way round from System.Numerics.
+    void Queue(MeshShape part, in Matrix4x4 world, PlatformMaterial material, Color tint) =>
+        _batches.Add(part, Matrix4x4.Transpose(world), material, tint, material.MainTexture is { } t && TextureBlends(t));
+
+    /// <summary>Draws the queued batches, each in one instanced call, its uniforms sent only where they changed.</summary>
+    void FlushMeshes()
+    {
+        if (_batches.IsEmpty) return;
+        DepthWrites(true);
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var batch = _batches[i];
+            var look = batch.Look;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = look.Texture is null ? _white : GetTexture(look.Texture);
+            _uniforms.Set(_shader, look);
+            var placements = Packed(batch.Instances);
+            // A mirrored object (a car facing left) turns its triangles' winding round: cull its other side, or the far
+            // faces show instead of the near ones, lit from behind, and a one-sided quad vanishes.
+            if (look.Mirrored) Rlgl.SetCullFace(CullFront);
+            fixed (Matrix4x4* upload = placements)
+                DrawMeshInstanced(_meshes[look.Shape], _material, upload, placements.Length);
+            if (look.Mirrored) Rlgl.SetCullFace(CullBack);
+        }
+        _batches.Clear();
+    }
+
+    /// <summary>
+    /// The instances' placements with each one's colour and tiling in the row that a placement leaves 0 0 0 1 (the
+    /// shader reads them back from there), in a buffer kept from frame to frame.
+    /// </summary>
+    ReadOnlySpan<Matrix4x4> Packed(ReadOnlySpan<MeshInstance> instances)
+    {
+        if (_upload.Length < instances.Length) _upload = new Matrix4x4[Math.Max(instances.Length, _upload.Length * 2)];
+        for (int i = 0; i < instances.Length; i++)
+        {
+            ref readonly var instance = ref instances[i];
+            var m = instance.World;
+            m.M41 = instance.Rgba >> 8;
+            m.M42 = instance.Rgba & 0xFF;
+            m.M43 = instance.Tiling.X;
+            m.M44 = instance.Tiling.Y;
+            _upload[i] = m;
+        }
+        return _upload.AsSpan(0, instances.Length);
     }
 
     // rlgl's RL_CULL_FACE_FRONT and RL_CULL_FACE_BACK.
     const int CullFront = 0, CullBack = 1;
 
-    void Draw(Mesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
-
-    void SetMaterialTexture(Texture? texture)
-    {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? _white : GetTexture(texture);
-    }
-
     public void DrawBillboard(Vector3 position, float size, Color color, Texture? texture = null)
     {
+        FlushMeshes();
         var tex = texture is null ? _white : GetTexture(texture);
         // Billboards are soft and see-through (smoke, flashes): they are hidden by the stage but leave no depth, so
         // one puff never cuts a square out of the puffs drawn after it.
@@ -161,6 +195,7 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
     public void DrawTriangles(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector2> uvs, in Matrix4x4 world, Texture? texture, Color tint)
     {
         if (positions.Length < 3 || uvs.Length < positions.Length) return;
+        FlushMeshes();
         var tex = texture is null ? _white : GetTexture(texture);
         var (r, g, b, a) = tint.ToBytes();
         // Seen from either side; and the faded edge writes no depth, or where the band overlaps itself at a turn the
@@ -301,6 +336,7 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
         if (!IsImageValid(image)) t = _white;
         else
         {
+            if (HasSoftTexels(image)) _blendingTextures.Add(texture.FilePath);
             ImageMipmaps(ref image);
             t = LoadTextureFromImage(image);
             UnloadImage(image);
@@ -313,6 +349,25 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
         }
         _textures[texture.FilePath] = t;
         return t;
+    }
+
+    /// <summary>Whether the texture has texels neither clear nor solid, which blend with what lies behind them.</summary>
+    bool TextureBlends(Texture texture)
+    {
+        GetTexture(texture);
+        return _blendingTextures.Contains(texture.FilePath);
+    }
+
+    static bool HasSoftTexels(Image image)
+    {
+        var texels = LoadImageColors(image);
+        try
+        {
+            for (int i = 0, n = image.Width * image.Height; i < n; i++)
+                if (texels[i].A is not (0 or 255)) return true;
+            return false;
+        }
+        finally { UnloadImageColors(texels); }
     }
 
     public static RlColor ToRl(Color c)

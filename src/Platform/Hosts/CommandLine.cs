@@ -12,6 +12,8 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
     public Multisampling Multisampling { get; private set; }
+    /// <summary>Whether the window draws meshes of one look in one call (off: one call a mesh, to compare pictures or costs).</summary>
+    public bool MeshBatching { get; private set; } = true;
     public bool Help { get; private set; }
     public Dictionary<string, string?> Extra { get; } = new();
 
@@ -27,6 +29,7 @@ public sealed class CommandLine
         new("--screenshot", true, "FILE save the window's picture as PNG after --frames N, then exit"),
         new("--scene", true, "NAME     start in the scene NAME (a file under content/scenes)"),
         new("--msaa", true, "auto|on|off  smooth the window's edges by multisampling (auto: on with a graphics card, off under a software renderer)"),
+        new("--batching", true, "on|off  draw the meshes that look alike in one call (default on; off draws one call a mesh)"),
         new("--help", false, "          show this help"),
     ];
 
@@ -64,6 +67,11 @@ public sealed class CommandLine
                     if (!Enum.TryParse<Multisampling>(value, ignoreCase: true, out var msaa) || !Enum.IsDefined(msaa) || int.TryParse(value, out _))
                     { error = $"--msaa needs auto, on or off, got '{value}'"; return null; }
                     cl.Multisampling = msaa;
+                    break;
+                case "--batching":
+                    if (!string.Equals(value, "on", StringComparison.OrdinalIgnoreCase) && !string.Equals(value, "off", StringComparison.OrdinalIgnoreCase))
+                    { error = $"--batching needs on or off, got '{value}'"; return null; }
+                    cl.MeshBatching = string.Equals(value, "on", StringComparison.OrdinalIgnoreCase);
                     break;
                 case "--help": cl.Help = true; break;
                 default: cl.Extra[a] = value; break;
