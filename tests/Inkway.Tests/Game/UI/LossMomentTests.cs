@@ -190,15 +190,12 @@ public class LossMomentTests
         var effects = World.Current.FindObjectOfType<Wreck>()!.GameObject.GetComponents<ParticleEffect>();
         var drawer = new NullDrawer3D();
         var camera = Camera.Main!;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        SteadyAllocation.AssertNone(() =>
         {
             game.Host.RunFrames(1);
             foreach (var fx in effects) fx.DrawWorld(drawer, camera);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }, 12);
         Assert.True(Moment().isPlaying);
         Assert.Equal(3, effects.Count(fx => fx.IsAlive));   // the flash is over; smoke, fire and debris fly on
-        Assert.Equal(0, allocated);
     }
 }
