@@ -9,8 +9,8 @@ namespace Inkway.Tests.Game.Stage;
 public class CoinStageTests
 {
     [Theory]
-    [InlineData(21, "a", 0)]
-    [InlineData(21, "b", 3)]
+    [InlineData(22, "a", 0)]
+    [InlineData(22, "b", 3)]
     public void A_stored_solution_wins_and_picks_up_the_coins_on_its_route(int stage, string name, int picked)
     {
         using var game = new GameWorld();
