@@ -44,12 +44,15 @@ public sealed class RefusedRunTests : IDisposable
     [InlineData("broken", "': not valid JSON at line 1, byte 7", "--headless", "--stage", "1", "--stroke", "{stroke}")]
     [InlineData(null, "--lang needs a language tag such as en, zh-Hans or zh-TW; got 'zh/../x'", "--headless", "--frames", "1", "--lang", "zh/../x")]
     [InlineData(null, "--lang needs a language tag such as en, zh-Hans or zh-TW; got ''", "--headless", "--frames", "1", "--lang", "")]
-    [InlineData("solution", "--stage needs a stage number from 1 to {stages}, got '21'", "--headless", "--stage", "21", "--stroke", "{stroke}")]
+    [InlineData("solution", "--stage needs a stage number from 1 to {stages}, got '{beyond}'", "--headless", "--stage", "{beyond}", "--stroke", "{stroke}")]
     public void A_run_that_cannot_be_played_exits_2_with_one_line(string? stroke, string expected, params string[] args)
     {
         string file = stroke is null ? "" : Stroke(stroke);
         string stages = GameWorld.StageCount.ToString(CultureInfo.InvariantCulture);
-        var argv = args.Select(a => a.Replace("{stroke}", file, StringComparison.Ordinal)).Concat(["--data-dir", Path.Combine(_dir, "data")]).ToArray();
+        // The first stage number past the build, however many stages it holds.
+        string beyond = (GameWorld.StageCount + 1).ToString(CultureInfo.InvariantCulture);
+        var argv = args.Select(a => a.Replace("{stroke}", file, StringComparison.Ordinal).Replace("{beyond}", beyond, StringComparison.Ordinal))
+            .Concat(["--data-dir", Path.Combine(_dir, "data")]).ToArray();
 
         var (code, stdout, stderr) = GameProcess.Run(argv);
 
@@ -57,7 +60,7 @@ public sealed class RefusedRunTests : IDisposable
         Assert.Equal("", stdout);
         string line = Assert.Single(stderr.TrimEnd('\n').Split('\n'));
         Assert.StartsWith("inkway: ", line);
-        Assert.Contains(expected.Replace("{stages}", stages, StringComparison.Ordinal), line);
+        Assert.Contains(expected.Replace("{stages}", stages, StringComparison.Ordinal).Replace("{beyond}", beyond, StringComparison.Ordinal), line);
         if (stroke != null && !expected.StartsWith("--", StringComparison.Ordinal)) Assert.Contains($"stroke file '{file}", line);
     }
 }

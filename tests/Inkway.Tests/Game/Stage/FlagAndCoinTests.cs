@@ -41,6 +41,21 @@ public class FlagAndCoinTests
     }
 
     [Fact]
+    public void Coins_under_a_coin_set_are_in_play_from_the_stage_start_and_a_loose_coin_stays_hidden()
+    {
+        const string coin = """{ "type": "Coin" }, { "type": "CircleCollider2D", "isTrigger": true }""";
+        using var w = new TestWorld().Build(("coins", $$"""
+            [ { "name": "Coins", "components": [ { "type": "CoinSet" } ],
+                "children": [ { "name": "Low", "components": [ {{coin}} ] }, { "name": "High", "components": [ {{coin}} ] } ] },
+              { "name": "Loose", "components": [ {{coin}} ] } ]
+            """)).Start(assemblies: typeof(Coin).Assembly);
+        w.Frames(2);
+        var shown = World.Current.FindObjectsOfType<Coin>().Select(c => c.GameObject.Name).Order();
+        Assert.Equal(["High", "Low"], shown);
+        Assert.Contains("Loose", World.Current.FindObjectsOfType<Coin>(includeInactive: true).Select(c => c.GameObject.Name));
+    }
+
+    [Fact]
     public void Both_shapes_of_a_car_entering_a_coin_in_one_step_collect_it_once()
     {
         using var game = new GameWorld();
