@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Inkway.Platform.Desktop;
+using Inkway.Platform.Diagnostics;
 
 namespace Inkway.Bench;
 
@@ -28,35 +29,65 @@ static class StartupBench
         // One of each first: the disk cache and the display server warm up, and the game writes its data folder.
         Time(game, gameArgs);
         Time(bare, []);
-        var gameTimes = new List<double>();
-        var bareTimes = new List<double>();
+        var gameRuns = new List<Steps>();
+        var bareRuns = new List<Steps>();
         for (int i = 0; i < runs; i++)
         {
-            gameTimes.Add(Time(game, gameArgs));
-            bareTimes.Add(Time(bare, []));
+            gameRuns.Add(Time(game, gameArgs));
+            bareRuns.Add(Time(bare, []));
         }
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
 
         Console.WriteLine($"time to the first frame shown, {runs} runs each ({config})");
         Console.WriteLine("             min ms   median ms");
+        var gameTimes = gameRuns.ConvertAll(r => r.Shown);
+        var bareTimes = bareRuns.ConvertAll(r => r.Shown);
         Report("game", gameTimes);
         Report("bare", bareTimes);
         Console.WriteLine($"game / bare  {gameTimes.Min() / bareTimes.Min(),6:0.00}   {Median(gameTimes) / Median(bareTimes),9:0.00}");
+        ReportSteps("game", gameRuns);
+        ReportSteps("bare", bareRuns);
     }
 
-    /// <summary>Milliseconds from the start of <paramref name="program"/> to its first-frame line.</summary>
-    static double Time(string program, string[] args)
+    /// <summary>When each traced step of one start ended and when its first frame was shown, in ms from the process start.</summary>
+    sealed record Steps(List<(string Step, double At)> Marks, double Shown);
+
+    /// <summary>Each step's own time (from the end of the one before it, the first from the process start), min and median over the runs.</summary>
+    static void ReportSteps(string what, List<Steps> runs)
+    {
+        Console.WriteLine($"{what}, by step   min ms   median ms");
+        var names = runs[0].Marks.ConvertAll(m => m.Step);
+        names.Add("first frame shown");
+        for (int i = 0; i < names.Count; i++)
+        {
+            var spans = new List<double>();
+            foreach (var r in runs)
+            {
+                if (r.Marks.Count != names.Count - 1) continue;
+                double end = i < r.Marks.Count ? r.Marks[i].At : r.Shown;
+                spans.Add(end - (i == 0 ? 0 : r.Marks[i - 1].At));
+            }
+            if (spans.Count > 0) Console.WriteLine($"  {names[i],-20} {spans.Min(),6:0.0}   {Median(spans),9:0.0}");
+        }
+    }
+
+    /// <summary>The steps of one start of <paramref name="program"/>, to its first-frame line.</summary>
+    static Steps Time(string program, string[] args)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment[StartupTrace.Variable] = "1";
         var shown = new TaskCompletionSource<double>();
+        var marks = new List<(string, double)>();
         var errors = new List<string>();
         var clock = Stopwatch.StartNew();
         using var process = new Process { StartInfo = start };
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is null) return;
-            if (e.Data.Contains(DesktopHost.FirstFrameLine, StringComparison.Ordinal)) shown.TrySetResult(clock.Elapsed.TotalMilliseconds);
+            double at = clock.Elapsed.TotalMilliseconds;
+            if (e.Data.Contains(DesktopHost.FirstFrameLine, StringComparison.Ordinal)) shown.TrySetResult(at);
+            else if (e.Data.StartsWith(StartupTrace.Prefix, StringComparison.Ordinal)) lock (marks) marks.Add((e.Data[StartupTrace.Prefix.Length..], at));
             else if (e.Data.Contains("[Error]", StringComparison.Ordinal)) lock (errors) errors.Add(e.Data);
         };
         process.OutputDataReceived += (_, _) => { };
@@ -71,7 +102,7 @@ static class StartupBench
         process.WaitForExit();
         if (process.ExitCode != 0 || errors.Count > 0 || !shown.Task.IsCompleted)
             throw new InvalidOperationException($"{program} exited with {process.ExitCode} without a clean first frame: {string.Join(" | ", errors)}");
-        return shown.Task.Result;
+        lock (marks) return new Steps([.. marks], shown.Task.Result);
     }
 
     static void Report(string what, List<double> times) =>

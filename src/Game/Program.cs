@@ -21,6 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         var cl = CommandLine.Parse(args, GameOptions, out string? error);
         if (cl is null) return Refuse(error!);
         if (cl.Help)

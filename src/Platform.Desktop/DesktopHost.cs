@@ -31,11 +31,13 @@ public sealed class DesktopHost : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         _multisampling = multisampling;
         Engine = new Engine(options);
+        StartupTrace.Mark("engine made");
         try
         {
             StandardModules.Install(Engine);
             Engine.App.UrlOpener = UrlOpener.ForThisMachine().Open;
             installGame?.Invoke(Engine);
+            StartupTrace.Mark("modules installed");
         }
         catch
         {
@@ -59,16 +61,20 @@ public sealed class DesktopHost : IDisposable
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!IsWindowReady()) throw new NoDisplayException();
+        StartupTrace.Mark("window open");
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(FirstWindow.MinWidth, FirstWindow.MinHeight);
         FitToScreen();
         ClearWindowState(ConfigFlags.HiddenWindow);
         if (!MouseButtonEvents.Listen()) Log.Info("window: mouse buttons read once a frame (GLFW's callback is not reachable in this build)");
+        StartupTrace.Mark("window shown");
         _drawer = new RaylibDrawer();
         UpdateView();
         AlsaErrors.Quiet();
         Engine.GetModule<Audio.AudioModule>()!.UseBackend(RaylibAudioBackend.OpenOrSilent());
+        StartupTrace.Mark("audio open");
         Engine.Start();
+        StartupTrace.Mark("first scene loaded");
     }
 
     /// <summary>Sizes the hidden window to fit its monitor's work area and centres it there.</summary>
@@ -101,6 +107,7 @@ public sealed class DesktopHost : IDisposable
             FeedPointer(deliver: !paused);
             // Fixed frames when scripted (--frames), so a screenshot shows the same moment every run.
             Engine.Frame(frames is null ? GetFrameTime() : HeadlessHost.FrameDelta);
+            if (frame == 0) StartupTrace.Mark("first frame run");
             frame++;
             bool last = frames is { } n && frame >= n;
             Draw(drawer, last ? screenshot : null);
