@@ -49,25 +49,22 @@ static class StartupBench
         ReportSteps("bare", bareRuns);
     }
 
-    /// <summary>When each traced step of one start ended and when its first frame was shown, in ms from the process start.</summary>
+    /// <summary>When each traced step of one start ended, in ms from just before the process was started, and when its first-frame line arrived.</summary>
     sealed record Steps(List<(string Step, double At)> Marks, double Shown);
 
-    /// <summary>Each step's own time (from the end of the one before it, the first from the process start), min and median over the runs.</summary>
+    /// <summary>
+    /// Each step's own time (from the end of the one before it, the first from just before the process started), min and
+    /// median over the runs that traced the same steps in the same order as the first.
+    /// </summary>
     static void ReportSteps(string what, List<Steps> runs)
     {
         Console.WriteLine($"{what}, by step   min ms   median ms");
         var names = runs[0].Marks.ConvertAll(m => m.Step);
-        names.Add("first frame shown");
+        var alike = runs.FindAll(r => r.Marks.ConvertAll(m => m.Step).SequenceEqual(names));
         for (int i = 0; i < names.Count; i++)
         {
-            var spans = new List<double>();
-            foreach (var r in runs)
-            {
-                if (r.Marks.Count != names.Count - 1) continue;
-                double end = i < r.Marks.Count ? r.Marks[i].At : r.Shown;
-                spans.Add(end - (i == 0 ? 0 : r.Marks[i - 1].At));
-            }
-            if (spans.Count > 0) Console.WriteLine($"  {names[i],-20} {spans.Min(),6:0.0}   {Median(spans),9:0.0}");
+            var spans = alike.ConvertAll(r => r.Marks[i].At - (i == 0 ? 0 : r.Marks[i - 1].At));
+            Console.WriteLine($"  {names[i],-20} {spans.Min(),6:0.0}   {Median(spans),9:0.0}");
         }
     }
 
@@ -80,14 +77,14 @@ static class StartupBench
         var shown = new TaskCompletionSource<double>();
         var marks = new List<(string, double)>();
         var errors = new List<string>();
-        var clock = Stopwatch.StartNew();
+        long started = Stopwatch.GetTimestamp();
         using var process = new Process { StartInfo = start };
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is null) return;
-            double at = clock.Elapsed.TotalMilliseconds;
+            double at = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             if (e.Data.Contains(DesktopHost.FirstFrameLine, StringComparison.Ordinal)) shown.TrySetResult(at);
-            else if (e.Data.StartsWith(StartupTrace.Prefix, StringComparison.Ordinal)) lock (marks) marks.Add((e.Data[StartupTrace.Prefix.Length..], at));
+            else if (StartupTrace.TryParse(e.Data, out string step, out long timestamp)) lock (marks) marks.Add((step, Stopwatch.GetElapsedTime(started, timestamp).TotalMilliseconds));
             else if (e.Data.Contains("[Error]", StringComparison.Ordinal)) lock (errors) errors.Add(e.Data);
         };
         process.OutputDataReceived += (_, _) => { };

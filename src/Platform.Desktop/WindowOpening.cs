@@ -1,0 +1,118 @@
+using System.Runtime.ExceptionServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Inkway.Platform.Desktop;
+
+/// <summary>
+/// Opens the audio device and the hidden window (sized to fit its screen) while the engine loads its first scene: the
+/// window takes about as long to open as the engine to load. On Linux they open on a thread of their own, which then lets
+/// go of the window's GL context for the drawing thread to take; where that cannot be done (another platform, whose
+/// windows belong to the thread that made them, or a raylib build whose GLFW cannot be reached) they open on the drawing
+/// thread when it asks for them. Raylib is used by one thread at a time: the drawing thread calls none of it before it
+/// has waited here for the device and then the window.
+/// </summary>
+internal sealed unsafe class WindowOpening : IDisposable
+{
+    readonly bool _multisampling;
+    readonly Thread? _thread;
+    readonly ManualResetEventSlim _audioTried = new();
+    ExceptionDispatchInfo? _failure;
+    bool _audioOpen, _audioTaken;
+    bool _windowOpen, _windowTaken, _noWindow;
+
+    /// <summary>Starts opening them, ahead on Linux when there is a display; <paramref name="multisampling"/> asks for 4x MSAA.</summary>
+    public WindowOpening(bool multisampling)
+    {
+        _multisampling = multisampling;
+        if (!OperatingSystem.IsLinux() || NoDisplayException.DisplayMissing()) return;
+        _thread = new Thread(OpenAhead) { IsBackground = true, Name = "window opening" };
+        _thread.Start();
+    }
+
+    void OpenAhead()
+    {
+        try
+        {
+            _audioOpen = RaylibAudioBackend.OpenDevice();
+            _audioTried.Set();
+            if (BundledGlfw.MakeContextCurrent == null) return;
+            _noWindow = !OpenWindow(_multisampling);
+            if (_noWindow) return;
+            _windowOpen = true;
+            BundledGlfw.MakeContextCurrent(null);
+        }
+        catch (Exception e) { _failure = ExceptionDispatchInfo.Capture(e); }
+        finally { _audioTried.Set(); }
+    }
+
+    /// <summary>Waits for the audio device (or opens it here); true when one is open, its closing then the caller's.</summary>
+    public bool TakeAudio()
+    {
+        if (_audioTaken) throw new InvalidOperationException("the audio device is taken already");
+        _audioTaken = true;
+        if (_thread is null) return _audioOpen = RaylibAudioBackend.OpenDevice();
+        _audioTried.Wait();
+        _failure?.Throw();
+        return _audioOpen;
+    }
+
+    /// <summary>
+    /// Waits for the window (or opens it here) and makes its GL context current on this thread, which draws from then
+    /// on and closes it. Throws <see cref="NoDisplayException"/> when the window cannot open.
+    /// </summary>
+    public void TakeWindow()
+    {
+        if (!_audioTaken) throw new InvalidOperationException("the audio device is taken first");
+        if (_windowTaken) throw new InvalidOperationException("the window is taken already");
+        _thread?.Join();
+        _failure?.Throw();
+        if (_noWindow) throw new NoDisplayException();
+        if (_windowOpen) BundledGlfw.MakeContextCurrent(GetWindowHandle());
+        else if (!OpenWindow(_multisampling)) throw new NoDisplayException();
+        _windowTaken = true;
+        _windowOpen = true;
+    }
+
+    /// <summary>Closes what was opened ahead and never taken (a run refused or failed before its window was wanted).</summary>
+    public void Dispose()
+    {
+        _thread?.Join();
+        if (_windowOpen && !_windowTaken)
+        {
+            BundledGlfw.MakeContextCurrent(GetWindowHandle());
+            CloseWindow();
+            _windowOpen = false;
+        }
+        if (_audioOpen && !_audioTaken)
+        {
+            CloseAudioDevice();
+            _audioOpen = false;
+        }
+        _audioTried.Dispose();
+    }
+
+    /// <summary>The hidden window, sized and placed on its screen; false when it does not open.</summary>
+    static bool OpenWindow(bool multisampling)
+    {
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0));
+        InitWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, DesktopHost.Title);
+        if (!IsWindowReady()) return false;
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(FirstWindow.MinWidth, FirstWindow.MinHeight);
+        FitToScreen();
+        return true;
+    }
+
+    /// <summary>Sizes the hidden window to fit its monitor's work area and centres it there.</summary>
+    static void FitToScreen()
+    {
+        int monitor = GetCurrentMonitor();
+        var monitorAt = GetMonitorPosition(monitor);
+        var area = BundledGlfw.Workarea(monitor) ?? ((int)monitorAt.X, (int)monitorAt.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if (area.Width <= 0 || area.Height <= 0) return;
+        var (w, h) = FirstWindow.Size(area.Width, area.Height, GetWindowScaleDPI().Y);
+        SetWindowSize(w, h);
+        SetWindowPosition(area.X + (area.Width - w) / 2, area.Y + (area.Height - h) / 2);
+    }
+}
