@@ -70,6 +70,7 @@ public static class Program
 
     static int RunWindow(CommandLine cl, EngineOptions options, Action<Engine> install, StartRequest start)
     {
+        StartupWarmup.Begin(options.GameAssemblies, static () => _ = Data.SaveDataJson.Default.SaveData);
         using var desktop = new DesktopHost(options, install, cl.Multisampling);
         return Run(desktop.Engine, start, desktop.Start, () =>
         {
