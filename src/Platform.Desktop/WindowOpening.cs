@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -36,14 +37,29 @@ internal sealed unsafe class WindowOpening : IDisposable
         {
             _audioOpen = RaylibAudioBackend.OpenDevice();
             _audioTried.Set();
-            if (BundledGlfw.MakeContextCurrent == null) return;
+            // Raylib is loaded now, so GLFW's functions can be looked up in it while the window opens.
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => FindGlfw(), null);
             _noWindow = !OpenWindow(_multisampling);
             if (_noWindow) return;
-            _windowOpen = true;
+            if (BundledGlfw.MakeContextCurrent == null)
+            {
+                // This build's GLFW cannot hand the context over: the drawing thread opens its window itself.
+                CloseWindow();
+                return;
+            }
             BundledGlfw.MakeContextCurrent(null);
+            _windowOpen = true;
         }
         catch (Exception e) { _failure = ExceptionDispatchInfo.Capture(e); }
         finally { _audioTried.Set(); }
+    }
+
+    static void FindGlfw()
+    {
+#pragma warning disable CA1031 // A lookup that fails fails again where the window thread reads it, and is reported there.
+        try { RuntimeHelpers.RunClassConstructor(typeof(BundledGlfw).TypeHandle); }
+        catch (Exception) { }
+#pragma warning restore CA1031
     }
 
     /// <summary>Waits for the audio device (or opens it here); true when one is open, its closing then the caller's.</summary>
