@@ -35,8 +35,8 @@ public sealed class ComponentTypes
         }
     }
 
-    /// <summary>Finds the component types of <paramref name="assembly"/> now, on any thread, so that an engine's start need not.</summary>
-    public static void Prepare(Assembly assembly) => Of(assembly);
+    /// <summary>The component types of <paramref name="assembly"/>, found on the first call from any thread.</summary>
+    public static IReadOnlyList<Type> InAssembly(Assembly assembly) => Of(assembly);
 
     static Type[] Of(Assembly assembly) => TypesOf.GetOrAdd(assembly, a => new Lazy<Type[]>(() => Scan(a))).Value;
 
