@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     RectF _view;
     readonly (bool On, string Why) _multisampling;
     readonly WindowOpening _opening;
+    readonly PictureDecoding _pictures = new();
 
     /// <summary>Makes the engine and starts opening the window and the audio device beside it (see <see cref="WindowOpening"/>).</summary>
     public DesktopHost(EngineOptions options, Action<Engine>? installGame = null, Multisampling multisampling = Multisampling.Auto)
@@ -66,12 +67,13 @@ public sealed class DesktopHost : IDisposable
         Engine.GetModule<Audio.AudioModule>()!.UseBackend(RaylibAudioBackend.Over(_opening.TakeAudio()));
         StartupTrace.Mark("audio open");
         Engine.Start();
+        _pictures.Begin(Engine.Assets.Loaded.OfType<Rendering.Texture>());
         StartupTrace.Mark("first scene loaded");
         _opening.TakeWindow();
         StartupTrace.Mark("window open");
         ClearWindowState(ConfigFlags.HiddenWindow);
         if (!MouseButtonEvents.Listen()) Log.Info("window: mouse buttons read once a frame (GLFW's callback is not reachable in this build)");
-        _drawer = new RaylibDrawer();
+        _drawer = new RaylibDrawer(_pictures);
         UpdateView();
         StartupTrace.Mark("window shown");
     }
@@ -94,7 +96,12 @@ public sealed class DesktopHost : IDisposable
             FeedPointer(deliver: !paused);
             // Fixed frames when scripted (--frames), so a screenshot shows the same moment every run.
             Engine.Frame(frames is null ? GetFrameTime() : HeadlessHost.FrameDelta);
-            if (frame == 0) StartupTrace.Mark("first frame run");
+            if (frame == 0)
+            {
+                // What the first frame loaded (the interface's pictures) decodes together, not one by one as drawn.
+                _pictures.Begin(Engine.Assets.Loaded.OfType<Rendering.Texture>());
+                StartupTrace.Mark("first frame run");
+            }
             frame++;
             bool last = frames is { } n && frame >= n;
             Draw(drawer, last ? screenshot : null);
@@ -102,6 +109,7 @@ public sealed class DesktopHost : IDisposable
             {
                 StartupTrace.Mark("first frame shown");
                 Log.Info(FirstFrameLine);
+                _pictures.ReleaseUntaken();
             }
             if (last) break;
         }
@@ -205,6 +213,7 @@ public sealed class DesktopHost : IDisposable
     {
         Engine.Dispose();
         _opening.Dispose();
+        _pictures.Dispose();
         if (_drawer is null) return;
         _drawer.Dispose();
         CloseWindow();

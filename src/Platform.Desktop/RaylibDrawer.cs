@@ -25,8 +25,12 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
     RectF _view;
     bool _depthWritesOff;
 
-    public RaylibDrawer()
+    readonly PictureDecoding _pictures;
+
+    /// <param name="pictures">Where the textures' pictures come from, some decoded ahead.</param>
+    public RaylibDrawer(PictureDecoding pictures)
     {
+        _pictures = pictures;
         _shader = LoadShaderFromMemory(RaylibShaders.Vertex, RaylibShaders.Fragment);
         _locTiling = GetShaderLocation(_shader, "tiling");
         _locOffset = GetShaderLocation(_shader, "offset");
@@ -295,13 +299,10 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
     Texture2D GetTexture(Texture texture)
     {
         if (_textures.TryGetValue(texture.FilePath, out var t)) return t;
-        // The mipmaps are made on the CPU before the upload: the driver's own generation took about 100 ms a
-        // texture under a software renderer, most of the first frame; on the CPU it is under a millisecond.
-        var image = LoadImage(texture.FilePath);
+        var image = _pictures.Take(texture.FilePath);
         if (!IsImageValid(image)) t = _white;
         else
         {
-            ImageMipmaps(ref image);
             t = LoadTextureFromImage(image);
             UnloadImage(image);
             if (t.Id == 0) t = _white;
