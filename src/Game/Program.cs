@@ -72,7 +72,7 @@ public static class Program
     {
         StartupWarmup.Begin(options.GameAssemblies, static () => _ = Data.SaveDataJson.Default.SaveData);
         using var desktop = new DesktopHost(options, install, cl.Multisampling);
-        return Run(desktop.Engine, start, desktop.Start, () =>
+        return Run(desktop.Engine, start, () => desktop.Start(cl.Frames), () =>
         {
             desktop.Run(cl.Frames, cl.Screenshot);
             return 0;

@@ -56,10 +56,11 @@ public sealed class DesktopHost : IDisposable
     public Engine Engine { get; }
 
     /// <summary>
-    /// Starts the engine (its first scene) with the audio device, then shows the window; once only. Throws
+    /// Starts the engine (its first scene) with the audio device and runs its first frame as <see cref="Run"/> would
+    /// with <paramref name="frames"/>, all while the window opens, then shows the window; once only. Throws
     /// <see cref="NoDisplayException"/> when there is no display to open the window on.
     /// </summary>
-    public void Start()
+    public void Start(int? frames = null)
     {
         if (_drawer != null) return;
         if (NoDisplayException.DisplayMissing()) throw new NoDisplayException();
@@ -67,21 +68,29 @@ public sealed class DesktopHost : IDisposable
         Engine.GetModule<Audio.AudioModule>()!.UseBackend(RaylibAudioBackend.Over(_opening.TakeAudio()));
         StartupTrace.Mark("audio open");
         Engine.Start();
-        _pictures.Begin(Engine.Assets.Loaded.OfType<Rendering.Texture>());
         StartupTrace.Mark("first scene loaded");
+        // The first frame runs in the view the window has on most screens (the whole 540 x 960); should the window
+        // open smaller, the interface is laid out again for it before the first draw. No input can have come yet, and
+        // raylib's frame time is 0 until its first frame.
+        Engine.App.SetScreenSize(DefaultWidth, DefaultHeight);
+        Engine.Frame(frames is null ? 0f : HeadlessHost.FrameDelta);
+        // What the first frame shows (the scene's and the interface's pictures) decodes together, not one by one as drawn.
+        _pictures.Begin(Engine.Assets.Loaded.OfType<Rendering.Texture>());
+        StartupTrace.Mark("first frame run");
         _opening.TakeWindow();
         StartupTrace.Mark("window open");
         ClearWindowState(ConfigFlags.HiddenWindow);
         if (!MouseButtonEvents.Listen()) Log.Info("window: mouse buttons read once a frame (GLFW's callback is not reachable in this build)");
         _drawer = new RaylibDrawer(_pictures);
         UpdateView();
+        if (App.ScreenWidth != DefaultWidth || App.ScreenHeight != DefaultHeight) Engine.Module<UI.UiSystem>().LayoutAll();
         StartupTrace.Mark("window shown");
     }
 
     /// <summary>Runs until the window closes or the engine quits (starting first if needed); with <paramref name="frames"/>, only that many frames.</summary>
     public void Run(int? frames = null, string? screenshot = null)
     {
-        Start();
+        Start(frames);
         var drawer = _drawer!;
         int frame = 0;
         while (!WindowShouldClose() && !Engine.QuitRequested)
@@ -94,14 +103,9 @@ public sealed class DesktopHost : IDisposable
             if (RaylibKeys.Feed(deliver: !paused)) ToggleBorderlessWindowed();
             UpdateView();
             FeedPointer(deliver: !paused);
-            // Fixed frames when scripted (--frames), so a screenshot shows the same moment every run.
-            Engine.Frame(frames is null ? GetFrameTime() : HeadlessHost.FrameDelta);
-            if (frame == 0)
-            {
-                // What the first frame loaded (the interface's pictures) decodes together, not one by one as drawn.
-                _pictures.Begin(Engine.Assets.Loaded.OfType<Rendering.Texture>());
-                StartupTrace.Mark("first frame run");
-            }
+            // Fixed frames when scripted (--frames), so a screenshot shows the same moment every run. The first frame
+            // ran in the start.
+            if (frame > 0) Engine.Frame(frames is null ? GetFrameTime() : HeadlessHost.FrameDelta);
             frame++;
             bool last = frames is { } n && frame >= n;
             Draw(drawer, last ? screenshot : null);
