@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     readonly (bool On, string Why) _multisampling;
     readonly WindowOpening _opening;
     readonly PictureDecoding _pictures = new();
+    readonly FontRasterizing _fonts = new();
 
     /// <summary>Makes the engine and starts opening the window and the audio device beside it (see <see cref="WindowOpening"/>).</summary>
     public DesktopHost(EngineOptions options, Action<Engine>? installGame = null, Multisampling multisampling = Multisampling.Auto)
@@ -74,14 +75,16 @@ public sealed class DesktopHost : IDisposable
         // raylib's frame time is 0 until its first frame.
         Engine.App.SetScreenSize(DefaultWidth, DefaultHeight);
         Engine.Frame(frames is null ? 0f : HeadlessHost.FrameDelta);
-        // What the first frame shows (the scene's and the interface's pictures) decodes together, not one by one as drawn.
+        // What the first frame shows (the scene's and the interface's pictures and fonts) is made ready together, not
+        // one by one as drawn.
         _pictures.Begin(Engine.Assets.Loaded.OfType<Rendering.Texture>());
+        _fonts.Begin(Engine.Assets.Loaded.OfType<Rendering.FontAsset>().Append(Rendering.FontAsset.Default).OfType<Rendering.FontAsset>());
         StartupTrace.Mark("first frame run");
         _opening.TakeWindow();
         StartupTrace.Mark("window open");
         ClearWindowState(ConfigFlags.HiddenWindow);
         if (!MouseButtonEvents.Listen()) Log.Info("window: mouse buttons read once a frame (GLFW's callback is not reachable in this build)");
-        _drawer = new RaylibDrawer(_pictures);
+        _drawer = new RaylibDrawer(_pictures, _fonts);
         UpdateView();
         if (App.ScreenWidth != DefaultWidth || App.ScreenHeight != DefaultHeight) Engine.Module<UI.UiSystem>().LayoutAll();
         StartupTrace.Mark("window shown");
@@ -114,6 +117,7 @@ public sealed class DesktopHost : IDisposable
                 StartupTrace.Mark("first frame shown");
                 Log.Info(FirstFrameLine);
                 _pictures.ReleaseUntaken();
+                _fonts.ReleaseUntaken();
             }
             if (last) break;
         }
@@ -218,6 +222,7 @@ public sealed class DesktopHost : IDisposable
         Engine.Dispose();
         _opening.Dispose();
         _pictures.Dispose();
+        _fonts.Dispose();
         if (_drawer is null) return;
         _drawer.Dispose();
         CloseWindow();

@@ -13,7 +13,7 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
 {
     readonly Dictionary<MeshShape, Mesh> _meshes = new();
     readonly Dictionary<string, Texture2D> _textures = new();
-    readonly RaylibFonts _fonts = new();
+    readonly RaylibFonts _fonts;
     readonly Stack<RectF> _clips = new();
     Raylib_cs.Material _material;
     Shader _shader;
@@ -28,9 +28,11 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
     readonly PictureDecoding _pictures;
 
     /// <param name="pictures">Where the textures' pictures come from, some decoded ahead.</param>
-    public RaylibDrawer(PictureDecoding pictures)
+    /// <param name="fonts">Fonts whose first characters may have been rasterised ahead.</param>
+    public RaylibDrawer(PictureDecoding pictures, FontRasterizing fonts)
     {
         _pictures = pictures;
+        _fonts = new RaylibFonts(fonts);
         _shader = LoadShaderFromMemory(RaylibShaders.Vertex, RaylibShaders.Fragment);
         _locTiling = GetShaderLocation(_shader, "tiling");
         _locOffset = GetShaderLocation(_shader, "offset");
