@@ -80,8 +80,9 @@ public static class Program
     }
 
     /// <summary>
-    /// The one check of the requested start against the build that the engine has read, before the host starts
-    /// (before any window shows, any sound plays or any scene loads); then the requested stage or scene as the first scene, the start, and the play.
+    /// The one check of the requested start against the build that the engine has read, before the host starts (before
+    /// any window shows, any sound plays or any scene loads); then the requested stage or scene as the first scene, the
+    /// start, and the play.
     /// </summary>
     static int Run(Engine engine, StartRequest start, Action startHost, Func<int> play)
     {
