@@ -34,7 +34,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(EngineOptions options, Action<Engine>? installGame = null, Multisampling multisampling = Multisampling.Auto)
     {
         _multisampling = MultisamplingChoice.Resolve(multisampling);
-        _opening = new WindowOpening(_multisampling.On);
+        _opening = new WindowOpening(_multisampling.On, () => new RaylibDrawer(_pictures, _fonts));
         Engine? engine = null;
         try
         {
@@ -80,11 +80,11 @@ public sealed class DesktopHost : IDisposable
         _pictures.Begin(Engine.Assets.Loaded.OfType<Rendering.Texture>());
         _fonts.Begin(Engine.Assets.Loaded.OfType<Rendering.FontAsset>().Append(Rendering.FontAsset.Default).OfType<Rendering.FontAsset>());
         StartupTrace.Mark("first frame run");
-        _opening.TakeWindow();
+        var drawer = _opening.TakeWindow();
         StartupTrace.Mark("window open");
         ClearWindowState(ConfigFlags.HiddenWindow);
         if (!MouseButtonEvents.Listen()) Log.Info("window: mouse buttons read once a frame (GLFW's callback is not reachable in this build)");
-        _drawer = new RaylibDrawer(_pictures, _fonts);
+        _drawer = drawer;
         UpdateView();
         if (App.ScreenWidth != DefaultWidth || App.ScreenHeight != DefaultHeight) Engine.Module<UI.UiSystem>().LayoutAll();
         StartupTrace.Mark("window shown");

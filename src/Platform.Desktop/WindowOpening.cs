@@ -16,16 +16,21 @@ namespace Inkway.Platform.Desktop;
 internal sealed unsafe class WindowOpening : IDisposable
 {
     readonly bool _multisampling;
+    readonly Func<RaylibDrawer> _makeDrawer;
     readonly Thread? _thread;
     readonly ManualResetEventSlim _audioTried = new();
     ExceptionDispatchInfo? _failure;
     bool _audioOpen, _audioTaken;
     bool _windowOpen, _windowTaken, _noWindow;
+    RaylibDrawer? _drawer;
 
-    /// <summary>Starts opening them, ahead on Linux when there is a display; <paramref name="multisampling"/> asks for 4x MSAA.</summary>
-    public WindowOpening(bool multisampling)
+    /// <summary>Starts opening them, ahead on Linux when there is a display.</summary>
+    /// <param name="multisampling">Whether to ask for 4x MSAA.</param>
+    /// <param name="makeDrawer">Makes the drawer in the new window's GL context (its shaders and meshes), before the window is handed over.</param>
+    public WindowOpening(bool multisampling, Func<RaylibDrawer> makeDrawer)
     {
         _multisampling = multisampling;
+        _makeDrawer = makeDrawer;
         if (!OperatingSystem.IsLinux() || NoDisplayException.DisplayMissing()) return;
         _thread = new Thread(OpenAhead) { IsBackground = true, Name = "window opening" };
         _thread.Start();
@@ -47,8 +52,9 @@ internal sealed unsafe class WindowOpening : IDisposable
                 CloseWindow();
                 return;
             }
-            BundledGlfw.MakeContextCurrent(null);
             _windowOpen = true;
+            _drawer = _makeDrawer();
+            BundledGlfw.MakeContextCurrent(null);
         }
         catch (Exception e) { _failure = ExceptionDispatchInfo.Capture(e); }
         finally { _audioTried.Set(); }
@@ -75,9 +81,10 @@ internal sealed unsafe class WindowOpening : IDisposable
 
     /// <summary>
     /// Waits for the window (or opens it here) and makes its GL context current on this thread, which draws from then
-    /// on and closes it. Throws <see cref="NoDisplayException"/> when the window cannot open.
+    /// on and closes it; the drawer made in it is the caller's. Throws <see cref="NoDisplayException"/> when the window
+    /// cannot open.
     /// </summary>
-    public void TakeWindow()
+    public RaylibDrawer TakeWindow()
     {
         if (!_audioTaken) throw new InvalidOperationException("the audio device is taken first");
         if (_windowTaken) throw new InvalidOperationException("the window is taken already");
@@ -88,6 +95,7 @@ internal sealed unsafe class WindowOpening : IDisposable
         else if (!OpenWindow(_multisampling)) throw new NoDisplayException();
         _windowTaken = true;
         _windowOpen = true;
+        return _drawer ??= _makeDrawer();
     }
 
     /// <summary>Closes what was opened ahead and never taken (a run refused or failed before its window was wanted).</summary>
@@ -97,6 +105,7 @@ internal sealed unsafe class WindowOpening : IDisposable
         if (_windowOpen && !_windowTaken)
         {
             BundledGlfw.MakeContextCurrent(GetWindowHandle());
+            _drawer?.Dispose();
             CloseWindow();
             _windowOpen = false;
         }
