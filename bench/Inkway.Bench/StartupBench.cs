@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Inkway.Platform.Desktop;
+using Inkway.Platform.Diagnostics;
 
 namespace Inkway.Bench;
 
@@ -28,35 +29,62 @@ static class StartupBench
         // One of each first: the disk cache and the display server warm up, and the game writes its data folder.
         Time(game, gameArgs);
         Time(bare, []);
-        var gameTimes = new List<double>();
-        var bareTimes = new List<double>();
+        var gameRuns = new List<Steps>();
+        var bareRuns = new List<Steps>();
         for (int i = 0; i < runs; i++)
         {
-            gameTimes.Add(Time(game, gameArgs));
-            bareTimes.Add(Time(bare, []));
+            gameRuns.Add(Time(game, gameArgs));
+            bareRuns.Add(Time(bare, []));
         }
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
 
         Console.WriteLine($"time to the first frame shown, {runs} runs each ({config})");
         Console.WriteLine("             min ms   median ms");
+        var gameTimes = gameRuns.ConvertAll(r => r.Shown);
+        var bareTimes = bareRuns.ConvertAll(r => r.Shown);
         Report("game", gameTimes);
         Report("bare", bareTimes);
         Console.WriteLine($"game / bare  {gameTimes.Min() / bareTimes.Min(),6:0.00}   {Median(gameTimes) / Median(bareTimes),9:0.00}");
+        ReportSteps("game", gameRuns);
+        ReportSteps("bare", bareRuns);
     }
 
-    /// <summary>Milliseconds from the start of <paramref name="program"/> to its first-frame line.</summary>
-    static double Time(string program, string[] args)
+    /// <summary>When each traced step of one start ended, in ms from just before the process was started, and when its first-frame line arrived.</summary>
+    sealed record Steps(List<(string Step, double At)> Marks, double Shown);
+
+    /// <summary>
+    /// Each step's own time (from the end of the one before it, the first from just before the process started), min and
+    /// median over the runs that traced the same steps in the same order as the first.
+    /// </summary>
+    static void ReportSteps(string what, List<Steps> runs)
+    {
+        Console.WriteLine($"{what}, by step   min ms   median ms");
+        var names = runs[0].Marks.ConvertAll(m => m.Step);
+        var alike = runs.FindAll(r => r.Marks.ConvertAll(m => m.Step).SequenceEqual(names));
+        for (int i = 0; i < names.Count; i++)
+        {
+            var spans = alike.ConvertAll(r => r.Marks[i].At - (i == 0 ? 0 : r.Marks[i - 1].At));
+            Console.WriteLine($"  {names[i],-20} {spans.Min(),6:0.0}   {Median(spans),9:0.0}");
+        }
+    }
+
+    /// <summary>The steps of one start of <paramref name="program"/>, to its first-frame line.</summary>
+    static Steps Time(string program, string[] args)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment[StartupTrace.Variable] = "1";
         var shown = new TaskCompletionSource<double>();
+        var marks = new List<(string, double)>();
         var errors = new List<string>();
-        var clock = Stopwatch.StartNew();
+        long started = Stopwatch.GetTimestamp();
         using var process = new Process { StartInfo = start };
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is null) return;
-            if (e.Data.Contains(DesktopHost.FirstFrameLine, StringComparison.Ordinal)) shown.TrySetResult(clock.Elapsed.TotalMilliseconds);
+            double at = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            if (e.Data.Contains(DesktopHost.FirstFrameLine, StringComparison.Ordinal)) shown.TrySetResult(at);
+            else if (StartupTrace.TryParse(e.Data, out string step, out long timestamp)) lock (marks) marks.Add((step, Stopwatch.GetElapsedTime(started, timestamp).TotalMilliseconds));
             else if (e.Data.Contains("[Error]", StringComparison.Ordinal)) lock (errors) errors.Add(e.Data);
         };
         process.OutputDataReceived += (_, _) => { };
@@ -71,7 +99,7 @@ static class StartupBench
         process.WaitForExit();
         if (process.ExitCode != 0 || errors.Count > 0 || !shown.Task.IsCompleted)
             throw new InvalidOperationException($"{program} exited with {process.ExitCode} without a clean first frame: {string.Join(" | ", errors)}");
-        return shown.Task.Result;
+        lock (marks) return new Steps([.. marks], shown.Task.Result);
     }
 
     static void Report(string what, List<double> times) =>

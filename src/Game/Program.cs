@@ -21,6 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         var cl = CommandLine.Parse(args, GameOptions, out string? error);
         if (cl is null) return Refuse(error!);
         if (cl.Help)
@@ -69,8 +70,9 @@ public static class Program
 
     static int RunWindow(CommandLine cl, EngineOptions options, Action<Engine> install, StartRequest start)
     {
+        StartupWarmup.Begin(options.GameAssemblies, static () => _ = Data.SaveDataJson.Default.SaveData);
         using var desktop = new DesktopHost(options, install, cl.Multisampling, cl.MeshBatching);
-        return Run(desktop.Engine, start, desktop.Start, () =>
+        return Run(desktop.Engine, start, () => desktop.Start(cl.Frames), () =>
         {
             desktop.Run(cl.Frames, cl.Screenshot);
             return 0;
@@ -78,8 +80,9 @@ public static class Program
     }
 
     /// <summary>
-    /// The one check of the requested start against the build that the engine has read, before the host starts
-    /// (before any window, sound or scene); then the requested stage or scene as the first scene, the start, and the play.
+    /// The one check of the requested start against the build that the engine has read, before the host starts (before
+    /// any window shows, any sound plays or any scene loads); then the requested stage or scene as the first scene, the
+    /// start, and the play.
     /// </summary>
     static int Run(Engine engine, StartRequest start, Action startHost, Func<int> play)
     {

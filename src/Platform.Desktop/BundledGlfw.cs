@@ -19,6 +19,9 @@ internal static unsafe class BundledGlfw
     /// <summary>glfwGetMonitorWorkarea(monitor, x, y, width, height): the monitor less its panels and docks.</summary>
     public static readonly delegate* unmanaged[Cdecl]<void*, int*, int*, int*, int*, void> GetMonitorWorkarea;
 
+    /// <summary>glfwMakeContextCurrent(window): makes the window's GL context current on the calling thread (null: none).</summary>
+    public static readonly delegate* unmanaged[Cdecl]<void*, void> MakeContextCurrent;
+
     const string Anchor = "InitWindow";
 
     static BundledGlfw()
@@ -26,13 +29,14 @@ internal static unsafe class BundledGlfw
         if (!OperatingSystem.IsLinux() || LoadedRaylib() is not { } path) return;
         if (!NativeLibrary.TryLoad(path, out var handle) || !NativeLibrary.TryGetExport(handle, Anchor, out var anchor)) return;
         Dictionary<string, ulong> symbols;
-        try { symbols = ElfSymbols.Read(File.ReadAllBytes(path), [Anchor, "glfwSetMouseButtonCallback", "glfwGetMonitors", "glfwGetMonitorWorkarea"]); }
+        try { symbols = ElfSymbols.Read(File.ReadAllBytes(path), [Anchor, "glfwSetMouseButtonCallback", "glfwGetMonitors", "glfwGetMonitorWorkarea", "glfwMakeContextCurrent"]); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
         if (!symbols.TryGetValue(Anchor, out ulong anchorValue)) return;
         nint Find(string name) => symbols.TryGetValue(name, out ulong v) ? anchor + (nint)(v - anchorValue) : 0;
         SetMouseButtonCallback = (delegate* unmanaged[Cdecl]<void*, delegate* unmanaged[Cdecl]<void*, int, int, int, void>, delegate* unmanaged[Cdecl]<void*, int, int, int, void>>)Find("glfwSetMouseButtonCallback");
         GetMonitors = (delegate* unmanaged[Cdecl]<int*, void**>)Find("glfwGetMonitors");
         GetMonitorWorkarea = (delegate* unmanaged[Cdecl]<void*, int*, int*, int*, int*, void>)Find("glfwGetMonitorWorkarea");
+        MakeContextCurrent = (delegate* unmanaged[Cdecl]<void*, void>)Find("glfwMakeContextCurrent");
     }
 
     /// <summary>The work area of raylib's monitor <paramref name="index"/>, or null when it cannot be asked.</summary>

@@ -11,7 +11,8 @@ namespace Inkway.Platform.Desktop;
 /// resizable, the game view letterboxed to a portrait shape, the mouse as one finger, the keys to the engine's keyboard,
 /// F11 for borderless fullscreen on the window's monitor, Esc left to the game. Minimising or losing focus pauses the
 /// application: the engine stands still and input is dropped until the focus comes back. The window and the audio device
-/// open when the host starts, so a run refused before that shows and plays nothing.
+/// start opening with the host, hidden and silent, and are used from its start on, so a run refused before that shows
+/// and plays nothing.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -24,24 +25,33 @@ public sealed class DesktopHost : IDisposable
     RaylibDrawer? _drawer;
     bool _mouseDown;
     RectF _view;
-    readonly Multisampling _multisampling;
+    readonly (bool On, string Why) _multisampling;
+    readonly WindowOpening _opening;
+    readonly PictureDecoding _pictures = new();
+    readonly FontRasterizing _fonts = new();
     readonly bool _meshBatching;
 
+    /// <summary>Makes the engine and starts opening the window and the audio device beside it (see <see cref="WindowOpening"/>).</summary>
     public DesktopHost(EngineOptions options, Action<Engine>? installGame = null, Multisampling multisampling = Multisampling.Auto, bool meshBatching = true)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        _multisampling = multisampling;
         _meshBatching = meshBatching;
-        Engine = new Engine(options);
+        _multisampling = MultisamplingChoice.Resolve(multisampling);
+        _opening = new WindowOpening(_multisampling.On, () => new RaylibDrawer(_pictures, _fonts, _meshBatching));
+        Engine? engine = null;
         try
         {
-            StandardModules.Install(Engine);
-            Engine.App.UrlOpener = UrlOpener.ForThisMachine().Open;
-            installGame?.Invoke(Engine);
+            engine = new Engine(options);
+            StartupTrace.Mark("engine made");
+            StandardModules.Install(engine);
+            engine.App.UrlOpener = UrlOpener.ForThisMachine().Open;
+            installGame?.Invoke(engine);
+            StartupTrace.Mark("modules installed");
+            Engine = engine;
         }
         catch
         {
-            Engine.Dispose();
+            engine?.Dispose();
+            _opening.Dispose();
             throw;
         }
     }
@@ -49,46 +59,43 @@ public sealed class DesktopHost : IDisposable
     public Engine Engine { get; }
 
     /// <summary>
-    /// Opens the window and the audio device, then starts the engine (its first scene); once only. Throws
+    /// Starts the engine (its first scene) with the audio device and runs its first frame as <see cref="Run"/> would
+    /// with <paramref name="frames"/>, all while the window opens, then shows the window; once only. Throws
     /// <see cref="NoDisplayException"/> when there is no display to open the window on.
     /// </summary>
-    public void Start()
+    public void Start(int? frames = null)
     {
         if (_drawer != null) return;
         if (NoDisplayException.DisplayMissing()) throw new NoDisplayException();
-        var (msaa, why) = MultisamplingChoice.Resolve(_multisampling);
-        Log.Info($"window: 4x multisampling {(msaa ? "on" : "off")} ({why})");
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
-        InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!IsWindowReady()) throw new NoDisplayException();
-        SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(FirstWindow.MinWidth, FirstWindow.MinHeight);
-        FitToScreen();
+        Log.Info($"window: 4x multisampling {(_multisampling.On ? "on" : "off")} ({_multisampling.Why})");
+        Engine.GetModule<Audio.AudioModule>()!.UseBackend(RaylibAudioBackend.Over(_opening.TakeAudio()));
+        StartupTrace.Mark("audio open");
+        Engine.Start();
+        StartupTrace.Mark("first scene loaded");
+        // The first frame runs in the view the window has on most screens (the whole 540 x 960); should the window
+        // open smaller, the interface is laid out again for it before the first draw. No input can have come yet, and
+        // raylib's frame time is 0 until its first frame.
+        Engine.App.SetScreenSize(DefaultWidth, DefaultHeight);
+        Engine.Frame(frames is null ? 0f : HeadlessHost.FrameDelta);
+        // What the first frame shows (the scene's and the interface's pictures and fonts) is made ready together, not
+        // one by one as drawn.
+        _pictures.Begin(Engine.Assets.Loaded.OfType<Rendering.Texture>());
+        _fonts.Begin(Engine.Assets.Loaded.OfType<Rendering.FontAsset>().Append(Rendering.FontAsset.Default).OfType<Rendering.FontAsset>());
+        StartupTrace.Mark("first frame run");
+        var drawer = _opening.TakeWindow();
+        StartupTrace.Mark("window open");
         ClearWindowState(ConfigFlags.HiddenWindow);
         if (!MouseButtonEvents.Listen()) Log.Info("window: mouse buttons read once a frame (GLFW's callback is not reachable in this build)");
-        _drawer = new RaylibDrawer(_meshBatching);
+        _drawer = drawer;
         UpdateView();
-        AlsaErrors.Quiet();
-        Engine.GetModule<Audio.AudioModule>()!.UseBackend(RaylibAudioBackend.OpenOrSilent());
-        Engine.Start();
-    }
-
-    /// <summary>Sizes the hidden window to fit its monitor's work area and centres it there.</summary>
-    static void FitToScreen()
-    {
-        int monitor = GetCurrentMonitor();
-        var monitorAt = GetMonitorPosition(monitor);
-        var area = BundledGlfw.Workarea(monitor) ?? ((int)monitorAt.X, (int)monitorAt.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-        if (area.Width <= 0 || area.Height <= 0) return;
-        var (w, h) = FirstWindow.Size(area.Width, area.Height, GetWindowScaleDPI().Y);
-        SetWindowSize(w, h);
-        SetWindowPosition(area.X + (area.Width - w) / 2, area.Y + (area.Height - h) / 2);
+        if (App.ScreenWidth != DefaultWidth || App.ScreenHeight != DefaultHeight) Engine.Module<UI.UiSystem>().LayoutAll();
+        StartupTrace.Mark("window shown");
     }
 
     /// <summary>Runs until the window closes or the engine quits (starting first if needed); with <paramref name="frames"/>, only that many frames.</summary>
     public void Run(int? frames = null, string? screenshot = null)
     {
-        Start();
+        Start(frames);
         var drawer = _drawer!;
         int frame = 0;
         while (!WindowShouldClose() && !Engine.QuitRequested)
@@ -101,12 +108,19 @@ public sealed class DesktopHost : IDisposable
             if (RaylibKeys.Feed(deliver: !paused)) ToggleBorderlessWindowed();
             UpdateView();
             FeedPointer(deliver: !paused);
-            // Fixed frames when scripted (--frames), so a screenshot shows the same moment every run.
-            Engine.Frame(frames is null ? GetFrameTime() : HeadlessHost.FrameDelta);
+            // Fixed frames when scripted (--frames), so a screenshot shows the same moment every run. The first frame
+            // ran in the start.
+            if (frame > 0) Engine.Frame(frames is null ? GetFrameTime() : HeadlessHost.FrameDelta);
             frame++;
             bool last = frames is { } n && frame >= n;
             Draw(drawer, last ? screenshot : null);
-            if (frame == 1) Log.Info(FirstFrameLine);
+            if (frame == 1)
+            {
+                StartupTrace.Mark("first frame shown");
+                Log.Info(FirstFrameLine);
+                _pictures.ReleaseUntaken();
+                _fonts.ReleaseUntaken();
+            }
             if (last) break;
         }
     }
@@ -208,6 +222,9 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        _opening.Dispose();
+        _pictures.Dispose();
+        _fonts.Dispose();
         if (_drawer is null) return;
         _drawer.Dispose();
         CloseWindow();

@@ -11,6 +11,8 @@ internal static class ElfSymbols
     public static Dictionary<string, ulong> Read(byte[] elf, string[] names)
     {
         var found = new Dictionary<string, ulong>();
+        // Names are matched as bytes: a library has thousands of symbols, and making each a string cost milliseconds.
+        var wanted = Array.ConvertAll(names, Encoding.ASCII.GetBytes);
         var s = elf.AsSpan();
         // ELF magic, 64-bit, little-endian.
         if (s.Length < 64 || !s[..4].SequenceEqual("\u007fELF"u8) || s[4] != 2 || s[5] != 1) return found;
@@ -33,8 +35,9 @@ internal static class ElfSymbols
                 var rest = strings[name..];
                 int end = rest.IndexOf((byte)0);
                 if (end <= 0) continue;
-                string text = Encoding.ASCII.GetString(rest[..end]);
-                if (Array.IndexOf(names, text) >= 0) found.TryAdd(text, value);
+                var text = rest[..end];
+                for (int w = 0; w < wanted.Length; w++)
+                    if (text.SequenceEqual(wanted[w])) found.TryAdd(names[w], value);
             }
         }
         return found;

@@ -21,14 +21,21 @@ internal sealed class RaylibAudioBackend : IAudioBackend
 
     RaylibAudioBackend() { }
 
-    /// <summary>The device when one opens; otherwise silence, with a log line (machines without a sound card).</summary>
-    public static IAudioBackend OpenOrSilent()
+    /// <summary>Opens the audio device; false on machines without a sound card. Its first raylib call may load raylib.</summary>
+    public static bool OpenDevice()
     {
+        AlsaErrors.Quiet();
         // Raylib's own line about a missing device would be a second one beside the log's.
         SetTraceLogLevel(TraceLogLevel.None);
         InitAudioDevice();
         SetTraceLogLevel(TraceLogLevel.Warning);
-        if (IsAudioDeviceReady()) return new RaylibAudioBackend();
+        return IsAudioDeviceReady();
+    }
+
+    /// <summary>Sounds on the device <see cref="OpenDevice"/> opened; without one, silence and a log line.</summary>
+    public static IAudioBackend Over(bool deviceOpen)
+    {
+        if (deviceOpen) return new RaylibAudioBackend();
         Log.Warning("no audio device: sounds are silent");
         return new SilentAudioBackend();
     }

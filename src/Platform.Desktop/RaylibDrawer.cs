@@ -13,7 +13,7 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
 {
     readonly Dictionary<MeshShape, Mesh> _meshes = new();
     readonly Dictionary<string, Texture2D> _textures = new();
-    readonly RaylibFonts _fonts = new();
+    readonly RaylibFonts _fonts;
     readonly Stack<RectF> _clips = new();
     Raylib_cs.Material _material;
     Shader _shader;
@@ -29,9 +29,15 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
     RectF _view;
     bool _depthWritesOff;
 
+    readonly PictureDecoding _pictures;
+
+    /// <param name="pictures">Where the textures' pictures come from, some decoded ahead.</param>
+    /// <param name="fonts">Fonts whose first characters may have been rasterised ahead.</param>
     /// <param name="batchMeshes">Whether meshes of one look are drawn together (else each in its own call, in order).</param>
-    public RaylibDrawer(bool batchMeshes = true)
+    public RaylibDrawer(PictureDecoding pictures, FontRasterizing fonts, bool batchMeshes = true)
     {
+        _pictures = pictures;
+        _fonts = new RaylibFonts(fonts);
         _batches = new MeshBatches(batchMeshes);
         _shader = LoadShaderFromMemory(RaylibShaders.Vertex, RaylibShaders.Fragment);
         // Raylib sends each instance's placement to the attribute at the model matrix's location.
@@ -330,14 +336,11 @@ internal sealed unsafe class RaylibDrawer : IDrawer3D, IDrawer2D, IDisposable
     Texture2D GetTexture(Texture texture)
     {
         if (_textures.TryGetValue(texture.FilePath, out var t)) return t;
-        // The mipmaps are made on the CPU before the upload: the driver's own generation took about 100 ms a
-        // texture under a software renderer, most of the first frame; on the CPU it is under a millisecond.
-        var image = LoadImage(texture.FilePath);
+        var image = _pictures.Take(texture.FilePath);
         if (!IsImageValid(image)) t = _white;
         else
         {
             if (HasSoftTexels(image)) _blendingTextures.Add(texture.FilePath);
-            ImageMipmaps(ref image);
             t = LoadTextureFromImage(image);
             UnloadImage(image);
             if (t.Id == 0) t = _white;

@@ -9,8 +9,9 @@ namespace Inkway.Platform.Content;
 /// </summary>
 public sealed class ComponentTypes
 {
-    // Which component types an assembly holds is a fact about the assembly: found once per process.
-    static readonly ConcurrentDictionary<Assembly, Type[]> TypesOf = new();
+    // Which component types an assembly holds is a fact about the assembly: found once per process, by whichever thread
+    // asks first (a start-up warm-up may be scanning while an engine asks; the engine then waits for that scan).
+    static readonly ConcurrentDictionary<Assembly, Lazy<Type[]>> TypesOf = new();
 
     readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
     readonly Dictionary<string, List<Type>> _ambiguous = new(StringComparer.Ordinal);
@@ -21,7 +22,7 @@ public sealed class ComponentTypes
     public void Register(Assembly assembly)
     {
         if (!_scanned.Add(assembly)) return;
-        foreach (var t in TypesOf.GetOrAdd(assembly, Scan))
+        foreach (var t in Of(assembly))
         {
             _byName[t.FullName!] = t;
             if (_ambiguous.TryGetValue(t.Name, out var clash)) clash.Add(t);
@@ -33,6 +34,11 @@ public sealed class ComponentTypes
             else _byName[t.Name] = t;
         }
     }
+
+    /// <summary>The component types of <paramref name="assembly"/>, found on the first call from any thread.</summary>
+    public static IReadOnlyList<Type> InAssembly(Assembly assembly) => Of(assembly);
+
+    static Type[] Of(Assembly assembly) => TypesOf.GetOrAdd(assembly, a => new Lazy<Type[]>(() => Scan(a))).Value;
 
     static Type[] Scan(Assembly assembly) =>
         assembly.GetTypes().Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.IsGenericTypeDefinition).ToArray();

@@ -8,20 +8,16 @@ public enum Reachability { NotReachable, ViaLocalNetwork }
 /// <summary>One engine's application facilities; <see cref="App"/> reads the running engine's.</summary>
 public sealed class AppFacilities
 {
-    // Bumped whenever the system reports an address change; each engine probes again when it has moved on.
+    // Bumped whenever the system reports an address change; each engine probes again when it has moved on. The watch
+    // starts with the first probe in the process, on a pool thread: it opens a socket, which would hold up a start.
     static int _addressChanges;
+    static int _watching;
     /// <summary>Seconds between probes while the machine has no connection, for a return the system does not report.</summary>
     public const double OfflineProbeSeconds = 1;
 
     int _probedAt = -1;
     double _probedTime;
     Reachability _probed;
-
-    static AppFacilities()
-    {
-        try { NetworkChange.NetworkAddressChanged += (_, _) => Interlocked.Increment(ref _addressChanges); }
-        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException) { }
-    }
 
     /// <summary>Frames per second the desktop host aims for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
@@ -78,6 +74,7 @@ public sealed class AppFacilities
             // Asking the system allocates and costs syscalls: ask again when the system reports an address change, and
             // while offline once a second, since a connection can come back without an address change being reported
             // (or the system cannot report them), and an offline answer kept for ever would close the stage for good.
+            WatchAddresses();
             int changes = Volatile.Read(ref _addressChanges);
             double now = Time.UnscaledTotal;
             if (_probedAt != changes || (_probed == Reachability.NotReachable && now - _probedTime >= OfflineProbeSeconds))
@@ -101,6 +98,18 @@ public sealed class AppFacilities
         if (UrlOpener is null || UrlOpener(uri.AbsoluteUri)) return;
         Log.Warning($"no program opens web addresses here; showing {uri} on screen");
         Engine.Current.State<UI.AddressNotice>().Show(uri.AbsoluteUri);
+    }
+
+    static void WatchAddresses()
+    {
+        if (Interlocked.Exchange(ref _watching, 1) == 1) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try { NetworkChange.NetworkAddressChanged += (_, _) => Interlocked.Increment(ref _addressChanges); }
+            catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException) { }
+            // A change before the watch began went unseen: every engine asks once more.
+            Interlocked.Increment(ref _addressChanges);
+        }, null);
     }
 
     static Reachability ProbeInterfaces()

@@ -43,6 +43,29 @@ public class WindowTests
         Assert.Equal("", stdout.Trim());
     }
 
+    public enum Refusal { StageOutsideTheBuild, FolderHeldByAnotherGame }
+
+    /// <summary>
+    /// The window and the audio device start opening beside the engine's making; a run refused before its start closes
+    /// what was opened, shows nothing and says why in one line.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(Refusal.StageOutsideTheBuild, 2, "--stage needs a stage number from 1 to")]
+    [InlineData(Refusal.FolderHeldByAnotherGame, 1, "the game is already running with it")]
+    public void A_window_run_refused_before_its_start_closes_its_opening_window_and_is_one_line(Refusal refusal, int exitCode, string reason)
+    {
+        Skip.IfNot(GameProcess.HasDisplay, "no display (set DISPLAY, or run under xvfb-run)");
+        string dir = Path.Combine(Path.GetTempPath(), "inkway-tests", Guid.NewGuid().ToString("N"));
+        using var held = refusal == Refusal.FolderHeldByAnotherGame ? Inkway.Platform.Storage.DataFolderLock.Take(Inkway.Platform.Storage.DataFolder.Prepare(dir)) : null;
+        string[] args = refusal == Refusal.StageOutsideTheBuild ? ["--data-dir", dir, "--stage", "999", "--frames", "5"] : ["--data-dir", dir, "--frames", "5"];
+        var (code, stdout, err) = GameProcess.Run(args);
+        Assert.Equal(exitCode, code);
+        Assert.Single(err.Trim().Split('\n'));
+        Assert.StartsWith("inkway: ", err);
+        Assert.Contains(reason, err, StringComparison.Ordinal);
+        Assert.Equal("", stdout.Trim());
+    }
+
     [SkippableFact]
     public void A_machine_without_a_sound_card_hears_of_it_in_one_log_line_and_nothing_from_the_sound_library()
     {
