@@ -5,7 +5,7 @@ using Inkway.Bench;
 // crash, and (under a display, or xvfb-run when there is none) the start to the first frame against a bare window.
 // Every figure is a min / median over interleaved repetitions after an untimed warm-up round.
 // Run: dotnet run -c Release --project bench/Inkway.Bench [-- [section...] [--stages 1,5,8] [--reps N]]
-// Sections: play alloc road explosion startup (all by default).
+// Sections: play alloc road explosion physics startup (all by default).
 if (args is ["startup", .. var startupArgs]) { StartupBench.Run(startupArgs); return; }
 
 var sections = new List<string>();
@@ -20,7 +20,7 @@ for (int i = 0; i < args.Length; i++)
         default: sections.Add(args[i]); break;
     }
 }
-string[] known = ["play", "alloc", "road", "explosion", "startup"];
+string[] known = ["play", "alloc", "road", "explosion", "physics", "startup"];
 if (sections.Count == 0) sections.AddRange(known);
 foreach (var unknown in sections.Except(known))
 {
@@ -37,6 +37,7 @@ foreach (var section in sections)
         case "alloc": PhaseAllocationBench.Run(stages); break;
         case "road": RoadBench.Run(Math.Min(repetitions, 3)); break;
         case "explosion": ExplosionBench.Run(); break;
+        case "physics": BareAetherBench.Run(stages, repetitions); break;
         case "startup": Console.WriteLine(); DisplaySection.Run("startup", [repetitions.ToString(CultureInfo.InvariantCulture)], StartupBench.Run); break;
     }
 }
