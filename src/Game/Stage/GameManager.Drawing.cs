@@ -160,6 +160,8 @@ public sealed partial class GameManager
             Log.Error($"{this}: the road template has no StrokeRenderer");
             return;
         }
+        // Sized once for the longest stroke a file holds, so that no drawing frame grows a buffer.
+        roadStroke.Reserve(StrokeFile.MaxPoints);
         roadStroke.Add(Vector2.Zero, RoadProfile.TipWidth);
     }
 

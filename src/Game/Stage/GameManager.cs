@@ -67,14 +67,14 @@ public sealed partial class GameManager : Component
     public Template? connectionCheckerTemplate;
     public Template? GDPRTemplate;
     public PhysicsMaterial2D? roadMaterial;
-    [RuntimeState] public List<Vector2> points = new();
+    [RuntimeState] public List<Vector2> points = new(StrokeFile.MaxPoints);
     /// <summary>The road being drawn (its object made from <see cref="road"/> at the first point); null before and after.</summary>
     [RuntimeState] public StrokeRenderer? roadStroke;
     /// <summary>Length of the stroke so far, and each point's distance along it from the first.</summary>
     [RuntimeState] public float strokeLength;
-    [RuntimeState] public List<float> pointLengths = new();
+    [RuntimeState] public List<float> pointLengths = new(StrokeFile.MaxPoints);
     /// <summary>The widest the road may be at each point: the start's swell, within the clearance kept there.</summary>
-    [RuntimeState] public List<float> pointWidths = new();
+    [RuntimeState] public List<float> pointWidths = new(StrokeFile.MaxPoints);
     public Material? bonusSkybox;
     public Material? defaultGround;
     public Material? bonusGround;

@@ -24,6 +24,26 @@ public sealed class StrokeMesh
     Vector2[] _uvs = new Vector2[256];
     int _curveCount, _count;
 
+    /// <summary>
+    /// Makes room for the band through <paramref name="points"/> points at one curve piece each, with its two round
+    /// ends; a curve of more pieces or turns still grows the buffers, by doubling.
+    /// </summary>
+    public void Reserve(int points)
+    {
+        int curve = Math.Max(points, 1);
+        int vertices = 6 * curve + 6 * CapSegments;
+        if (_curve.Length < curve)
+        {
+            Array.Resize(ref _curve, curve);
+            Array.Resize(ref _curveWidths, curve);
+        }
+        if (_positions.Length < vertices)
+        {
+            Array.Resize(ref _positions, vertices);
+            Array.Resize(ref _uvs, vertices);
+        }
+    }
+
     /// <summary>Triangles as vertex triples.</summary>
     public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _count);
     public ReadOnlySpan<Vector2> Uvs => _uvs.AsSpan(0, _count);

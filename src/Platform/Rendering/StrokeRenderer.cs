@@ -35,6 +35,14 @@ public sealed class StrokeRenderer : Component, IWorldDrawable
         }
     }
 
+    /// <summary>Makes room for <paramref name="points"/> points and their band, so adding up to that many allocates nothing.</summary>
+    public void Reserve(int points)
+    {
+        _points.EnsureCapacity(points);
+        _widths.EnsureCapacity(points);
+        _mesh.Reserve(points);
+    }
+
     public void Add(Vector2 point, float width)
     {
         _points.Add(point);

@@ -105,7 +105,7 @@ public class RoadStrokeTests
     }
 
     [Fact]
-    public void The_road_allocates_only_to_grow_its_buffers_while_drawn_and_nothing_once_finished()
+    public void The_road_allocates_nothing_while_drawn_or_once_finished()
     {
         using var game = new GameWorld(developerPanel: false);
         game.Stage(1);
@@ -122,8 +122,8 @@ public class RoadStrokeTests
             stroke.DrawWorld(drawer, camera);
             if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
         }
-        // Doubling: a handful of the 500 steps grow a list or one of the band's buffers.
-        Assert.InRange(allocating, 1, 16);
+        // The stroke's lists and the band's buffers have room for the longest stroke from its first point on.
+        Assert.Equal(0, allocating);
 
         Pointer.Current.Release(Over(-2.5f, 1f));
         game.Host.RunFrames(10);
