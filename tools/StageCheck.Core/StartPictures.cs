@@ -22,7 +22,7 @@ public static class StartPictures
     /// <summary>Takes the pictures into <paramref name="folder"/>; returns them by stage, or throws naming every stage that failed.</summary>
     public static IReadOnlyList<(int Stage, string File)> Take(IReadOnlyList<int> stages, string folder)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Inkway.dll");
+        string game = GameProgram();
         var failures = new List<string>();
         var pictures = new (int, string)[stages.Count];
         Parallel.For(0, stages.Count, new ParallelOptions { MaxDegreeOfParallelism = AtOnce }, i =>
@@ -35,6 +35,21 @@ public static class StartPictures
         });
         if (failures.Count > 0) throw new InvalidOperationException($"start pictures failed: {string.Join("; ", failures.Order(StringComparer.Ordinal))}");
         return pictures;
+    }
+
+    /// <summary>
+    /// The game as its own build made it: a Release game is compiled for this machine's runtime, and its copy beside the
+    /// checker finds its native libraries where that build put them only in the game's own folder.
+    /// </summary>
+    static string GameProgram()
+    {
+        string config = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)).Parent!.Name;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string own = Path.Combine(dir.FullName, "src", "Game", "bin", config, "net10.0", "Inkway.dll");
+            if (File.Exists(Path.Combine(dir.FullName, "Inkway.slnx")) && File.Exists(own)) return own;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "Inkway.dll");
     }
 
     static string? TakeOne(string game, int stage, string data, string picture)
