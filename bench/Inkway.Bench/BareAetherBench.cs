@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Inkway.Platform.Input;
 using Inkway.Platform.Physics2D;
 using Inkway.Platform.Scenes;
 using Inkway.Stage;
@@ -49,16 +48,7 @@ static class BareAetherBench
         SceneManager.Current.LoadScene(stage - 1);
         host.RunFrames(1);
         if (!host.RunUntil(StrokeReplay.AcceptsTouches, 600)) throw new InvalidOperationException($"stage {stage} never took touches");
-        var stroke = BenchStages.Solution(SceneManager.Current.ActiveSceneName);
-        var pointer = Pointer.Current;
-        pointer.Press(stroke[0], PointerKind.Mouse);
-        host.RunFrames(1);
-        foreach (var p in stroke)
-        {
-            pointer.Move(p);
-            host.RunFrames(1);
-        }
-        pointer.Release(stroke[^1]);
+        StrokeReplay.Draw(host, BenchStages.Solution(SceneManager.Current.ActiveSceneName));
         host.RunFrames(10);   // the road is made and falls into place; the cars set off
 
         var world = host.Engine.Module<Physics2DWorld>().World;

@@ -45,8 +45,18 @@ public static class StrokeReplay
     {
         if (!host.RunUntil(AcceptsTouches, (int)(TimeLimitSeconds / HeadlessHost.FrameDelta)))
             return (StageOutcome.Undecided, 0f);
-        var pointer = Pointer.Current;
         double start = Time.ScaledTotal;
+        Draw(host, stroke);
+        host.RunUntil(() => GameManager.IsGameEnd, (int)(timeLimitSeconds / HeadlessHost.FrameDelta));
+        float seconds = (float)(Time.ScaledTotal - start);
+        var manager = GameManager.Current;
+        return (OutcomeOf(manager), seconds);
+    }
+
+    /// <summary>Draws the stroke as a mouse would, a point a frame, and lets go on its last point.</summary>
+    public static void Draw(HeadlessHost host, IReadOnlyList<Vector2> stroke)
+    {
+        var pointer = Pointer.Current;
         pointer.Press(stroke[0], PointerKind.Mouse);
         host.RunFrames(1);
         foreach (var p in stroke)
@@ -55,10 +65,6 @@ public static class StrokeReplay
             host.RunFrames(1);
         }
         pointer.Release(stroke[^1]);
-        host.RunUntil(() => GameManager.IsGameEnd, (int)(timeLimitSeconds / HeadlessHost.FrameDelta));
-        float seconds = (float)(Time.ScaledTotal - start);
-        var manager = GameManager.Current;
-        return (OutcomeOf(manager), seconds);
     }
 
     /// <summary>A destroyed player car counts as a loss even when the last car arrived in the same step.</summary>
